@@ -1,0 +1,499 @@
+using System.Collections.Concurrent;
+using Tessel.Engine.Input;
+using Tessel.Engine.Mathematics;
+using Tessel.Engine.Rendering;
+
+namespace Tessel.Engine.Core;
+
+/// <summary>
+/// The running engine: behaviours, scenes, time, tasks and the frame loop. One exists at a time;
+/// <see cref="EngineHost"/> creates it. All members run on the main thread unless they say otherwise.
+/// </summary>
+public sealed class EngineRuntime
+{
+    private static EngineRuntime? s_current;
+
+    private readonly List<Behaviour?> m_behaviours = [];
+    private readonly List<Behaviour> m_startQueue = [];
+    private readonly List<(EngineObject Obj, double Due)> m_destroyQueue = [];
+    private readonly ConcurrentQueue<Action> m_mainThreadWork = new();
+    private int m_holes;
+
+    internal EngineRuntime(ApplicationSettings settings, IClock clock, IGraphicsBackend graphics, IInputSource input)
+    {
+        if (s_current is not null)
+        {
+            throw new InvalidOperationException("An engine is already running in this process; dispose its host first.");
+        }
+
+        Log.SetMainThread();
+        TimeState = new TimeState(clock);
+        AppState = new ApplicationState(settings);
+        Scenes = new SceneSystem();
+        Tasks = new TaskScheduler(TimeState);
+        Graphics = graphics;
+        Input = new InputSystem(input);
+        Render = new RenderSystem(graphics);
+        s_current = this;
+    }
+
+    /// <summary>Raised in the queued-work step of each frame (step 2), for modules that hand results to the main thread.</summary>
+    public event Action? QueuedWork;
+
+    /// <summary>Raised before cameras render (step 7), for layout and mesh rebuilds.</summary>
+    public event Action? BeforeRender;
+
+    /// <summary>Raised around the GUI pass (step 8): true before the behaviours' GUI calls, false after.</summary>
+    public event Action<bool>? GuiPass;
+
+    /// <summary>The running engine, or null.</summary>
+    public static EngineRuntime? Current => s_current;
+
+    /// <summary>True while a frame is being run.</summary>
+    public bool InFrame { get; private set; }
+
+    internal TimeState TimeState { get; }
+
+    internal ApplicationState AppState { get; }
+
+    internal SceneSystem Scenes { get; }
+
+    internal TaskScheduler Tasks { get; }
+
+    internal IGraphicsBackend Graphics { get; }
+
+    internal InputSystem Input { get; }
+
+    internal RenderSystem Render { get; }
+
+    internal int ScreenWidth => Graphics.Width;
+
+    internal int ScreenHeight => Graphics.Height;
+
+    internal float ScreenDpi { get; set; } = 96f;
+
+    internal Rect? SafeArea { get; set; }
+
+    /// <summary>Sets the scene file reader used by scene loads.</summary>
+    public void SetSceneSource(ISceneSource source) => Scenes.Source = source;
+
+    /// <summary>Sets the scene list (index 0 is the first scene).</summary>
+    public void SetSceneList(IReadOnlyList<SceneListEntry> list) => Scenes.List = list;
+
+    /// <summary>Queues work for the main thread's next queued-work step. Any thread may call it.</summary>
+    public void Post(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        m_mainThreadWork.Enqueue(work);
+    }
+
+    internal static EngineRuntime Require() =>
+        s_current ?? throw new InvalidOperationException("No engine is running; create one with EngineHost first.");
+
+    /// <summary>Runs one frame in the documented order.</summary>
+    internal void RunFrame()
+    {
+        InFrame = true;
+        try
+        {
+            // 1. time and input
+            TimeState.FrameCount++;
+            TimeState.Advance();
+            Input.BeginFrame(TimeState);
+
+            // 2. work handed over from other threads, scene loads
+            Log.DeliverQueued();
+            EngineMessages.DeliverQueued();
+            while (m_mainThreadWork.TryDequeue(out var work))
+            {
+                Guard(work, "queued work");
+            }
+
+            Scenes.Process();
+            QueuedWork?.Invoke();
+
+            // 3. fixed steps
+            RunFixedSteps();
+
+            // 4. starts, then per-frame updates in creation order
+            RunStarts();
+            int count = m_behaviours.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var b = m_behaviours[i];
+                if (b is not null && b.m_enabledCalled && b.m_started && b.m_hooks.Update)
+                {
+                    try
+                    {
+                        b.Update();
+                    }
+                    catch (Exception ex) when (ex is not OutOfMemoryException)
+                    {
+                        Report(ex, b, "Update");
+                    }
+                }
+            }
+
+            // 5. tasks
+            Tasks.ResumeFrame();
+
+            // 6. late updates
+            count = m_behaviours.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var b = m_behaviours[i];
+                if (b is not null && b.m_enabledCalled && b.m_started && b.m_hooks.LateUpdate)
+                {
+                    try
+                    {
+                        b.LateUpdate();
+                    }
+                    catch (Exception ex) when (ex is not OutOfMemoryException)
+                    {
+                        Report(ex, b, "LateUpdate");
+                    }
+                }
+            }
+
+            // 7. layout and rendering
+            BeforeRender?.Invoke();
+            Render.RenderFrame();
+
+            // 8. GUI
+            RunGui();
+            Render.PresentFrame();
+
+            // 9. end of frame
+            Tasks.ResumeEndOfFrame();
+            RunDestroyQueue();
+            Compact();
+            if (AppState.QuitRequested)
+            {
+                AnnounceQuit();
+            }
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    internal void QueueDestroy(EngineObject obj, float delay)
+    {
+        obj.IsDestroyPending = true;
+        m_destroyQueue.Add((obj, TimeState.Elapsed + Math.Max(0f, delay)));
+    }
+
+    internal void RegisterBehaviour(Behaviour b)
+    {
+        b.m_runtimeIndex = m_behaviours.Count;
+        m_behaviours.Add(b);
+    }
+
+    internal void AwakeAndEnable(Behaviour b)
+    {
+        if (!b.m_awoken)
+        {
+            b.m_awoken = true;
+            try
+            {
+                b.Awake();
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                Report(ex, b, "Awake");
+            }
+        }
+
+        if (!b.IsDestroyed && b.Enabled && b.SceneObject.ActiveInHierarchy && !b.m_enabledCalled)
+        {
+            EnableBehaviour(b);
+        }
+    }
+
+    internal void EnableBehaviour(Behaviour b)
+    {
+        if (b.m_enabledCalled)
+        {
+            return;
+        }
+
+        b.m_enabledCalled = true;
+        try
+        {
+            b.OnEnable();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Report(ex, b, "OnEnable");
+        }
+
+        if (!b.m_started && !b.m_queuedForStart)
+        {
+            b.m_queuedForStart = true;
+            m_startQueue.Add(b);
+        }
+    }
+
+    internal void DisableBehaviour(Behaviour b)
+    {
+        if (!b.m_enabledCalled)
+        {
+            return;
+        }
+
+        b.m_enabledCalled = false;
+        try
+        {
+            b.OnDisable();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Report(ex, b, "OnDisable");
+        }
+    }
+
+    internal void DestroyBehaviour(Behaviour b)
+    {
+        DisableBehaviour(b);
+        Tasks.StopAll(b);
+        if (b.m_awoken)
+        {
+            try
+            {
+                b.OnDestroy();
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                Report(ex, b, "OnDestroy");
+            }
+        }
+
+        if (b.m_runtimeIndex >= 0 && b.m_runtimeIndex < m_behaviours.Count && m_behaviours[b.m_runtimeIndex] == b)
+        {
+            m_behaviours[b.m_runtimeIndex] = null;
+            m_holes++;
+        }
+
+        b.m_runtimeIndex = -1;
+    }
+
+    internal void SetPaused(bool paused)
+    {
+        if (AppState.IsPaused == paused)
+        {
+            return;
+        }
+
+        AppState.IsPaused = paused;
+        ForEachAwake(b => b.OnApplicationPause(paused), "OnApplicationPause");
+        AppState.RaisePaused(paused);
+    }
+
+    /// <summary>Tells behaviours and listeners that the application quits (once).</summary>
+    internal void AnnounceQuit()
+    {
+        if (AppState.QuitAnnounced)
+        {
+            return;
+        }
+
+        AppState.QuitAnnounced = true;
+        AppState.QuitRequested = true;
+        ForEachAwake(b => b.OnApplicationQuit(), "OnApplicationQuit");
+        try
+        {
+            AppState.RaiseQuitting();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Log.Exception(ex, "Application.Quitting handler");
+        }
+    }
+
+    /// <summary>Shuts down: quit announcement, every object destroyed, the runtime released.</summary>
+    internal void Shutdown()
+    {
+        try
+        {
+            AnnounceQuit();
+            Scenes.UnloadAll();
+            EngineMessages.ClearQueue();
+        }
+        finally
+        {
+            s_current = null;
+        }
+    }
+
+    internal int LiveBehaviourCount => m_behaviours.Count - m_holes;
+
+    private void RunFixedSteps()
+    {
+        var t = TimeState;
+        while (t.FixedElapsed + t.FixedDeltaTime <= t.Elapsed + 1e-9)
+        {
+            t.FixedElapsed += t.FixedDeltaTime;
+            t.InFixedStep = true;
+            try
+            {
+                int count = m_behaviours.Count;
+                for (int i = 0; i < count; i++)
+                {
+                    var b = m_behaviours[i];
+                    if (b is not null && b.m_enabledCalled && b.m_started && b.m_hooks.FixedUpdate)
+                    {
+                        try
+                        {
+                            b.FixedUpdate();
+                        }
+                        catch (Exception ex) when (ex is not OutOfMemoryException)
+                        {
+                            Report(ex, b, "FixedUpdate");
+                        }
+                    }
+                }
+            }
+            finally
+            {
+                t.InFixedStep = false;
+            }
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (m_startQueue.Count == 0)
+        {
+            return;
+        }
+
+        // Behaviours enabled during these Start calls start on the next frame.
+        int count = m_startQueue.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = m_startQueue[i];
+            b.m_queuedForStart = false;
+            if (b.IsDestroyed || b.m_started)
+            {
+                continue;
+            }
+
+            if (!b.m_enabledCalled)
+            {
+                // Disabled before it could start: it starts when enabled again.
+                continue;
+            }
+
+            b.m_started = true;
+            try
+            {
+                b.Start();
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                Report(ex, b, "Start");
+            }
+        }
+
+        m_startQueue.RemoveRange(0, count);
+    }
+
+    private void RunGui()
+    {
+        GuiPass?.Invoke(true);
+        int count = m_behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = m_behaviours[i];
+            if (b is not null && b.m_enabledCalled && b.m_hooks.OnGUI)
+            {
+                try
+                {
+                    b.OnGUI();
+                }
+                catch (Exception ex) when (ex is not OutOfMemoryException)
+                {
+                    Report(ex, b, "OnGUI");
+                }
+            }
+        }
+
+        GuiPass?.Invoke(false);
+    }
+
+    private void RunDestroyQueue()
+    {
+        if (m_destroyQueue.Count == 0)
+        {
+            return;
+        }
+
+        var now = TimeState.Elapsed;
+        for (int i = 0; i < m_destroyQueue.Count; i++)
+        {
+            var (obj, due) = m_destroyQueue[i];
+            if (due <= now + 1e-9)
+            {
+                m_destroyQueue.RemoveAt(i);
+                i--;
+                obj.DestroyNow();
+            }
+        }
+    }
+
+    private void Compact()
+    {
+        if (m_holes == 0)
+        {
+            return;
+        }
+
+        int w = 0;
+        for (int r = 0; r < m_behaviours.Count; r++)
+        {
+            var b = m_behaviours[r];
+            if (b is not null)
+            {
+                b.m_runtimeIndex = w;
+                m_behaviours[w++] = b;
+            }
+        }
+
+        m_behaviours.RemoveRange(w, m_behaviours.Count - w);
+        m_holes = 0;
+    }
+
+    private void ForEachAwake(Action<Behaviour> call, string what)
+    {
+        foreach (var b in m_behaviours.ToArray())
+        {
+            if (b is not null && b.m_awoken && !b.IsDestroyed)
+            {
+                try
+                {
+                    call(b);
+                }
+                catch (Exception ex) when (ex is not OutOfMemoryException)
+                {
+                    Report(ex, b, what);
+                }
+            }
+        }
+    }
+
+    private static void Guard(Action work, string what)
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Log.Exception(ex, what);
+        }
+    }
+
+    private static void Report(Exception ex, Behaviour b, string step) =>
+        Log.Exception(ex, $"{b.GetType().Name}.{step} on '{b.Name}'");
+}

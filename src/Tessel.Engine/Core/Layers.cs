@@ -1,0 +1,63 @@
+namespace Tessel.Engine.Core;
+
+/// <summary>The table of 32 named layers. Unnamed layers have the empty name.</summary>
+public static class Layers
+{
+    private static readonly string[] s_names = new string[32];
+
+    static Layers() => Reset();
+
+    /// <summary>The number of a named layer, or −1 for an unknown name.</summary>
+    public static int NameToLayer(string name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return -1;
+        }
+
+        return Array.IndexOf(s_names, name);
+    }
+
+    /// <summary>The name of a layer number, or the empty string.</summary>
+    public static string LayerToName(int layer) => (uint)layer < 32 ? s_names[layer] : string.Empty;
+
+    /// <summary>Names a layer.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The number is not 0..31.</exception>
+    public static void SetName(int layer, string name)
+    {
+        if ((uint)layer >= 32)
+        {
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer is a number from 0 to 31.");
+        }
+
+        s_names[layer] = name ?? string.Empty;
+    }
+
+    /// <summary>The mask with the bits of the named layers set; unknown names are ignored.</summary>
+    public static int GetMask(params string[] names)
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        int mask = 0;
+        foreach (var n in names)
+        {
+            var l = NameToLayer(n);
+            if (l >= 0)
+            {
+                mask |= 1 << l;
+            }
+        }
+
+        return mask;
+    }
+
+    /// <summary>Back to the engine's own names: "Default" 0, "TransparentFX" 1, "Ignore Raycast" 2, "Water" 4, "UI" 5.</summary>
+    public static void Reset()
+    {
+        Array.Fill(s_names, string.Empty);
+        s_names[0] = "Default";
+        s_names[1] = "TransparentFX";
+        s_names[2] = "Ignore Raycast";
+        s_names[4] = "Water";
+        s_names[5] = "UI";
+    }
+}

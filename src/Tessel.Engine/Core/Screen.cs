@@ -1,0 +1,29 @@
+using Tessel.Engine.Mathematics;
+
+namespace Tessel.Engine.Core;
+
+/// <summary>The screen (the window's drawing area on the desktop), in pixels.</summary>
+public static class Screen
+{
+    private static EngineRuntime Runtime => EngineRuntime.Require();
+
+    /// <summary>Width in pixels.</summary>
+    public static int Width => Runtime.ScreenWidth;
+
+    /// <summary>Height in pixels.</summary>
+    public static int Height => Runtime.ScreenHeight;
+
+    /// <summary>Dots per inch (96 on the desktop unless a device says otherwise).</summary>
+    public static float Dpi
+    {
+        get => Runtime.ScreenDpi;
+        set => Runtime.ScreenDpi = value;
+    }
+
+    /// <summary>The part of the screen not covered by cut-outs; the whole screen unless a device sets it.</summary>
+    public static Rect SafeArea
+    {
+        get => Runtime.SafeArea ?? new Rect(0, 0, Width, Height);
+        set => Runtime.SafeArea = value;
+    }
+}
