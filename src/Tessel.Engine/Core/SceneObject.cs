@@ -34,7 +34,7 @@ public sealed class SceneObject : EngineObject
         transform.Attach(this);
         m_components.Add(transform);
         Transform = transform;
-        Scene = scene ?? runtime.Scenes.ActiveScene;
+        Scene = scene ?? runtime.Scenes.CreationScene;
         Scene.AddRoot(this);
         m_activeInHierarchy = m_activeSelf;
     }

@@ -7,6 +7,7 @@ internal sealed class SceneSystem
     private readonly List<PendingLoad> m_pending = [];
     private readonly List<(Scene Scene, AsyncOperation Op)> m_pendingUnloads = [];
     private IReadOnlyList<SceneListEntry> m_list = [];
+    private Scene? m_building;
 
     public SceneSystem()
     {
@@ -24,6 +25,9 @@ internal sealed class SceneSystem
     public Scene ActiveScene { get; private set; }
 
     public Scene SurvivorScene { get; }
+
+    /// <summary>Where new root objects go: the scene being built during a load, else the active scene.</summary>
+    public Scene CreationScene => m_building ?? ActiveScene;
 
     public ISceneSource? Source { get; set; }
 
@@ -202,6 +206,8 @@ internal sealed class SceneSystem
             SetActive(scene);
         }
 
+        var outer = m_building;
+        m_building = scene;
         try
         {
             load.Prepared.Build(scene);
@@ -209,6 +215,10 @@ internal sealed class SceneSystem
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             Log.Error($"Scene '{entry.Name}' failed while its objects were created: {ex}");
+        }
+        finally
+        {
+            m_building = outer;
         }
 
         load.Op.Complete();

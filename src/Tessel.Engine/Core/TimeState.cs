@@ -4,9 +4,12 @@ namespace Tessel.Engine.Core;
 internal sealed class TimeState
 {
     private double m_lastReal;
-    private bool m_first = true;
 
-    public TimeState(IClock clock) => Clock = clock;
+    public TimeState(IClock clock)
+    {
+        Clock = clock;
+        m_lastReal = clock.Now;
+    }
 
     public IClock Clock { get; }
 
@@ -24,8 +27,7 @@ internal sealed class TimeState
     public void Advance()
     {
         var now = Clock.Now;
-        float real = m_first ? 0f : (float)(now - m_lastReal);
-        m_first = false;
+        float real = (float)(now - m_lastReal);
         m_lastReal = now;
         UnscaledDeltaTime = Math.Min(real, MaximumDeltaTime);
         UnscaledElapsed += UnscaledDeltaTime;
