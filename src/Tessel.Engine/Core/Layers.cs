@@ -50,6 +50,53 @@ public static class Layers
         return mask;
     }
 
+    /// <summary>
+    /// Names layers from a JSON object of number → name, such as <c>{ "8": "UI1", "9": "UIModel" }</c>.
+    /// </summary>
+    /// <exception cref="FormatException">The text is not such an object; the message names the bad entry.</exception>
+    public static void LoadNames(string json, string sourceName)
+    {
+        System.Text.Json.JsonDocument doc;
+        try
+        {
+            doc = System.Text.Json.JsonDocument.Parse(json);
+        }
+        catch (System.Text.Json.JsonException ex)
+        {
+            throw new FormatException($"{sourceName}:{ex.LineNumber + 1}: {ex.Message}", ex);
+        }
+
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object)
+            {
+                throw new FormatException($"{sourceName}: expected an object of layer number to layer name.");
+            }
+
+            var pending = new List<(int, string)>();
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (!int.TryParse(p.Name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) || n > 31)
+                {
+                    throw new FormatException($"{sourceName}: '{p.Name}' is not a layer number from 0 to 31.");
+                }
+
+                if (p.Value.ValueKind != System.Text.Json.JsonValueKind.String)
+                {
+                    throw new FormatException($"{sourceName}: layer {n} must be named by a string.");
+                }
+
+                pending.Add((n, p.Value.GetString()!));
+            }
+
+            // All or nothing: a bad entry leaves the table as it was.
+            foreach (var (n, name) in pending)
+            {
+                s_names[n] = name;
+            }
+        }
+    }
+
     /// <summary>Back to the engine's own names: "Default" 0, "TransparentFX" 1, "Ignore Raycast" 2, "Water" 4, "UI" 5.</summary>
     public static void Reset()
     {

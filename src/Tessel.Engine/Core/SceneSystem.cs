@@ -221,6 +221,7 @@ internal sealed class SceneSystem
             m_building = outer;
         }
 
+        Log.Info($"Scene loaded: {scene.Name} ({scene.BuildIndex})");
         load.Op.Complete();
         SceneLoaded?.Invoke(scene, load.Mode);
         return true;

@@ -48,6 +48,22 @@ public sealed class PlatformStateTests
         Layers.Reset();
     }
 
+    [Theory]
+    [InlineData("{ \"8\": \"UI1\", \"40\": \"Far\" }", "'40' is not a layer number")]
+    [InlineData("{ \"8\": 3 }", "layer 8 must be named by a string")]
+    [InlineData("[1, 2]", "expected an object")]
+    [InlineData("{ \"8\": ", "layers.json:1")]
+    public void BadLayerFilesAreRefusedWholly(string json, string message)
+    {
+        Layers.Reset();
+        var ex = Assert.Throws<FormatException>(() => Layers.LoadNames(json, "layers.json"));
+        Assert.Contains(message, ex.Message, StringComparison.Ordinal);
+        Assert.Equal(-1, Layers.NameToLayer("UI1"));
+        Layers.LoadNames("{ \"8\": \"UI1\" }", "layers.json");
+        Assert.Equal(8, Layers.NameToLayer("UI1"));
+        Layers.Reset();
+    }
+
     [Fact]
     public void EngineMessagesReachBehavioursAlsoFromOtherThreads()
     {

@@ -1,0 +1,139 @@
+using Tessel.Engine.Assets;
+using Tessel.Engine.Core;
+using Tessel.Engine.Input;
+using Tessel.Engine.Input.Backends.Scripted;
+using Tessel.Engine.Raylib.Input;
+using Tessel.Engine.Raylib.Rendering;
+using Tessel.Engine.Rendering;
+using Tessel.Engine.Rendering.Backends.Null;
+
+namespace Tessel.Player;
+
+/// <summary>One run of the player: folders, backends, the engine, the first scene and the main loop.</summary>
+internal sealed class PlayerApp(PlayerOptions options)
+{
+    /// <summary>Exit code when no display can be reached.</summary>
+    public const int NoDisplayExitCode = 3;
+
+    /// <summary>Exit code for bad content or a bad start scene.</summary>
+    public const int ContentErrorExitCode = 4;
+
+    /// <summary>Runs the game; returns the process exit code.</summary>
+    public int Run()
+    {
+        var sink = LogSinks.Console(Console.Out, options.LogLevel);
+        Log.AddThreadedListener(sink);
+        try
+        {
+            return RunGame();
+        }
+        finally
+        {
+            Log.RemoveThreadedListener(sink);
+        }
+    }
+
+    private int RunGame()
+    {
+        var folders = PlayerFolders.Resolve(options, AppContext.BaseDirectory);
+        if (!options.Headless && !RaylibGraphicsBackend.IsDisplayAvailable(out var reason))
+        {
+            Console.Error.WriteLine($"No display can be reached ({reason}). Use --headless to run without a window.");
+            return NoDisplayExitCode;
+        }
+
+        ComponentRegistry.RegisterAssembly(typeof(PlayerApp).Assembly);
+        IReadOnlyList<SceneListEntry> scenes;
+        try
+        {
+            scenes = SceneList.Load(Path.Combine(folders.Content, "Scenes", "scenes.json"));
+        }
+        catch (Exception ex) when (ex is IOException or TemplateException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return ContentErrorExitCode;
+        }
+
+        var (graphics, input) = CreateBackends();
+        using var host = EngineHost.Create(new EngineHostOptions
+        {
+            Application = new ApplicationSettings
+            {
+                Platform = options.Device == DeviceKind.Android ? RuntimePlatform.Android : RuntimePlatform.WindowsPlayer,
+                DataPath = folders.Data,
+                PersistentDataPath = folders.Persistent,
+                StreamingAssetsPath = folders.StreamingAssets,
+                TemporaryCachePath = folders.Temporary,
+                BuiltinResourcesPath = folders.BuiltinResources,
+                Version = typeof(PlayerApp).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
+            },
+            Graphics = graphics,
+            Input = input,
+        });
+        host.Runtime.SetSceneList(scenes);
+        host.Runtime.SetSceneSource(new SceneFileSource());
+        Log.Info($"Tessel player: {graphics.Name} graphics, {graphics.Width}x{graphics.Height}, platform {Application.Platform}, data '{Application.PersistentDataPath}'");
+
+        if (!TryFindStartScene(scenes, out var start))
+        {
+            return ContentErrorExitCode;
+        }
+
+        SceneManager.LoadScene(start);
+        var exit = host.Run(options.Frames);
+        if (options.Screenshot is { Length: > 0 } file)
+        {
+            SaveScreenshot(graphics, file);
+        }
+
+        return exit;
+    }
+
+    private (IGraphicsBackend Graphics, IInputSource Input) CreateBackends()
+    {
+        if (options.Headless)
+        {
+            return (new NullGraphicsBackend(options.Width, options.Height), new ScriptedInputSource());
+        }
+
+        var graphics = new RaylibGraphicsBackend(options.Width, options.Height, "Tessel");
+        return (graphics, new RaylibInputSource());
+    }
+
+    private bool TryFindStartScene(IReadOnlyList<SceneListEntry> scenes, out int index)
+    {
+        index = 0;
+        if (options.StartScene is not { Length: > 0 } wanted)
+        {
+            if (scenes.Count > 0)
+            {
+                return true;
+            }
+
+            Console.Error.WriteLine("The scene list is empty; there is no scene to start.");
+            return false;
+        }
+
+        index = int.TryParse(wanted, out var n) && n >= 0 && n < scenes.Count ? n : SceneManager.GetBuildIndexByName(wanted);
+        if (index >= 0)
+        {
+            return true;
+        }
+
+        Console.Error.WriteLine($"--scene '{wanted}' is not in the scene list ({string.Join(", ", scenes.Select((s, i) => $"{i} {s.Name}"))}).");
+        return false;
+    }
+
+    private static void SaveScreenshot(IGraphicsBackend graphics, string file)
+    {
+        var full = Path.GetFullPath(file);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        graphics.SaveScreenshot(full);
+        Log.Info($"Screenshot written to '{full}'");
+    }
+}

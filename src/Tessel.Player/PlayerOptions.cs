@@ -1,0 +1,34 @@
+using Tessel.Engine.Core;
+
+namespace Tessel.Player;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record PlayerOptions
+{
+    /// <summary>Run with the null backends, no window.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG file to write with the last frame.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Window (or headless screen) width.</summary>
+    public int Width { get; init; } = 1280;
+
+    /// <summary>Window (or headless screen) height.</summary>
+    public int Height { get; init; } = 720;
+
+    /// <summary>Writable data folder.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Device to run as.</summary>
+    public DeviceKind Device { get; init; } = DeviceKind.Windows;
+
+    /// <summary>Lowest log level shown on standard output.</summary>
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+
+    /// <summary>Scene (name or build index) to start at instead of scene 0.</summary>
+    public string? StartScene { get; init; }
+}
