@@ -92,17 +92,17 @@ public static class SceneList
             throw source.Error(item, $"scene '{relative}' is not a \".scene\" file");
         }
 
-        var full = AssetPaths.Combine(contentRoot, relative) ?? throw source.Error(item, $"scene '{relative}' lies outside the content folder");
-        if (!File.Exists(full))
-        {
-            throw source.Error(item, $"scene '{relative}' not found (looked for '{full}')");
-        }
-
         var name = Path.GetFileNameWithoutExtension(relative);
         var clash = before.FindIndex(e => string.Equals(e.Name, name, StringComparison.OrdinalIgnoreCase));
         if (clash >= 0)
         {
             throw source.Error(item, $"scene '{relative}' has the same name as entry {clash} ('{before[clash].Name}'); scene names must differ");
+        }
+
+        var full = AssetPaths.Combine(contentRoot, relative) ?? throw source.Error(item, $"scene '{relative}' lies outside the content folder");
+        if (!File.Exists(full))
+        {
+            throw source.Error(item, $"scene '{relative}' not found (looked for '{full}')");
         }
 
         return new SceneListEntry(name, full);

@@ -26,6 +26,8 @@ public sealed class TemplateErrorTests
         { "{ \"name\": \"Root\", ¦\"colour\": 1 }", "unknown key 'colour'", "$.colour" },
         { "{ \"name\": \"Root\", \"layer\": ¦\"Nowhere\" }", "unknown layer 'Nowhere'", "$.layer" },
         { "{ \"name\": \"Root\", \"layer\": ¦40 }", "layer 40 is out of range", "$.layer" },
+        { "{ \"name\": \"界面\", \"layer\": 0,\n  \"tag\": \"标签层\", ¦\"bad\": 1 }", "unknown key 'bad'", "$.bad" },
+        { "{ \"name\": \"界面\", \"active\" ¦1 }", "syntax error", null },
         { "{ \"name\": \"Root\", \"rect\": {}, ¦\"transform\": {} }", "either \"rect\" or \"transform\"", "$.transform" },
         { "{ \"name\": \"Root\", \"transform\": { ¦\"sizeDelta\": [1, 1] } }", "unknown key 'sizeDelta'", "$.transform.sizeDelta" },
         { "{ \"name\": ¦\"A/B\" }", "cannot contain '/'", "$.name" },
