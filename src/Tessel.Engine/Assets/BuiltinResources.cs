@@ -1,0 +1,204 @@
+using Tessel.Engine.Core;
+
+namespace Tessel.Engine.Assets;
+
+/// <summary>
+/// Resources shipped in the player's own folder (<see cref="Application.BuiltinResourcesPath"/>), never
+/// in bundles. A path is relative with forward slashes and may leave out the file ending: the endings
+/// of the importers whose assets fit the requested type are tried in turn ("UI/UIRoot" finds
+/// "UI/UIRoot.prefab" as a <see cref="Template"/>; "Language" finds "Language.txt", ".json", ".bytes" or
+/// "Language" as a <see cref="TextAsset"/>). Loaded resources are kept per file until <see cref="UnloadAll"/>
+/// or until another engine starts.
+/// </summary>
+public static class BuiltinResources
+{
+    private static readonly object s_gate = new();
+    private static readonly Dictionary<string, object> s_byFile = new(StringComparer.Ordinal);
+    private static EngineRuntime? s_owner;
+
+    [ThreadStatic]
+    private static HashSet<string>? t_loading;
+
+    /// <summary>Loads a resource of type T; null (and a warning naming the path) when there is none.</summary>
+    /// <exception cref="ArgumentException">The path is absolute, uses '\', or has '..' or empty segments.</exception>
+    public static T? Load<T>(string path)
+        where T : class => (T?)Load(path, typeof(T));
+
+    /// <summary>Loads a resource of the given type; null (and a warning naming the path) when there is none.</summary>
+    /// <exception cref="ArgumentException">The path is absolute, uses '\', or has '..' or empty segments.</exception>
+    public static object? Load(string path, Type type)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(type);
+        var bad = AssetPaths.Problem(path);
+        if (bad is not null)
+        {
+            throw new ArgumentException($"Built-in resource path: {bad}.", nameof(path));
+        }
+
+        var result = TryLoad(path, type, out var problem, out var missing);
+        if (result is null)
+        {
+            if (missing)
+            {
+                Log.Warning($"BuiltinResources.Load: {problem}");
+            }
+            else
+            {
+                Log.Error($"BuiltinResources.Load: {problem}");
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>Forgets every loaded resource; the next load reads the files again.</summary>
+    public static void UnloadAll()
+    {
+        lock (s_gate)
+        {
+            s_byFile.Clear();
+        }
+    }
+
+    /// <summary>
+    /// Loads without logging. Null with <paramref name="problem"/> set when the path is bad, nothing fits
+    /// (<paramref name="missing"/> set) or the file is broken.
+    /// </summary>
+    internal static object? TryLoad(string path, Type type, out string problem, out bool missing)
+    {
+        missing = false;
+        var bad = AssetPaths.Problem(path);
+        if (bad is not null)
+        {
+            problem = $"bad built-in resource path: {bad}";
+            return null;
+        }
+
+        var runtime = EngineRuntime.Current;
+        if (runtime is null)
+        {
+            problem = $"built-in resource '{path}' cannot be loaded: no engine is running";
+            return null;
+        }
+
+        var root = Application.BuiltinResourcesPath;
+        var tried = new List<string>();
+        foreach (var (relative, importer) in Candidates(path, type))
+        {
+            var full = AssetPaths.Combine(root, relative);
+            if (full is null || tried.Contains(relative))
+            {
+                continue;
+            }
+
+            tried.Add(relative);
+            if (FromCache(runtime, full, type) is { } cached)
+            {
+                problem = string.Empty;
+                return cached;
+            }
+
+            if (!File.Exists(full))
+            {
+                continue;
+            }
+
+            return Import(full, relative, importer, type, out problem);
+        }
+
+        missing = true;
+        problem = $"built-in resource '{path}' ({type.Name}) not found; looked for {string.Join(", ", tried.Select(t => "'" + t + "'"))} in '{root}'";
+        return null;
+    }
+
+    private static IEnumerable<(string Relative, AssetImporter Importer)> Candidates(string path, Type type)
+    {
+        var importers = AssetImporters.All;
+        var ending = Path.GetExtension(path).ToLowerInvariant();
+        if (ending.Length > 0)
+        {
+            // A path that already carries a known ending names its file exactly.
+            foreach (var imp in importers)
+            {
+                if (imp.Ending == ending && type.IsAssignableFrom(imp.Produces))
+                {
+                    yield return (path, imp);
+                }
+            }
+        }
+
+        foreach (var imp in importers)
+        {
+            if (type.IsAssignableFrom(imp.Produces))
+            {
+                yield return (path + imp.Ending, imp);
+            }
+        }
+    }
+
+    private static object? FromCache(EngineRuntime runtime, string full, Type type)
+    {
+        lock (s_gate)
+        {
+            if (s_owner != runtime)
+            {
+                s_byFile.Clear();
+                s_owner = runtime;
+            }
+
+            if (s_byFile.TryGetValue(full, out var obj))
+            {
+                if (obj is EngineObject eo && eo.IsDestroyed)
+                {
+                    s_byFile.Remove(full);
+                    return null;
+                }
+
+                return type.IsInstanceOfType(obj) ? obj : null;
+            }
+
+            return null;
+        }
+    }
+
+    private static object? Import(string full, string relative, AssetImporter importer, Type type, out string problem)
+    {
+        var loading = t_loading ??= new HashSet<string>(StringComparer.Ordinal);
+        if (!loading.Add(full))
+        {
+            problem = $"built-in resource '{relative}' refers back to itself through its own references";
+            return null;
+        }
+
+        try
+        {
+            var bytes = File.ReadAllBytes(full);
+            var asset = importer.Import(bytes, relative);
+            if (!type.IsInstanceOfType(asset))
+            {
+                problem = $"built-in resource '{relative}' is a {asset.GetType().Name}, not a {type.Name}";
+                return null;
+            }
+
+            lock (s_gate)
+            {
+                s_byFile[full] = asset;
+            }
+
+            problem = string.Empty;
+            return asset;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            problem = ex is TemplateException
+                ? $"built-in resource '{relative}' could not be loaded: {ex.Message}"
+                : $"built-in resource '{relative}' could not be loaded: {ex.GetType().Name}: {ex.Message}";
+            return null;
+        }
+        finally
+        {
+            loading.Remove(full);
+        }
+    }
+}

@@ -1,0 +1,256 @@
+using Tessel.Engine.Core;
+
+namespace Tessel.Engine.Assets;
+
+/// <summary>
+/// Reads and checks template and scene files. The object tree is read first (names, flags,
+/// placement, component types), then every component field is checked against that tree, so a
+/// reference may point at an object that comes later in the file.
+/// </summary>
+internal sealed class TemplateReader
+{
+    private const string ObjectKeys = "name, active, layer, tag, rect or transform, components, children";
+    private readonly JsonSource m_source;
+    private readonly List<TemplateNode> m_nodes = [];
+
+    private TemplateReader(JsonSource source) => m_source = source;
+
+    /// <summary>Reads a template: one root object.</summary>
+    public static TemplateDocument ReadTemplate(JsonSource source, IAssetResolver? resolver)
+    {
+        var json = source.Parse();
+        var reader = new TemplateReader(source);
+        var root = reader.ReadObject(json, null);
+        return reader.Finish([root], resolver);
+    }
+
+    /// <summary>Reads a scene: <c>{ "settings": { … }, "objects": [ … ] }</c>; the settings are handed back unchecked.</summary>
+    public static TemplateDocument ReadScene(JsonSource source, IAssetResolver? resolver, out JsonItem? settings)
+    {
+        var json = source.Parse();
+        var reader = new TemplateReader(source);
+        if (json.Kind != JsonItemKind.Object)
+        {
+            throw source.Error(json, $"expected an object with \"settings\" and \"objects\", found {json.KindName}");
+        }
+
+        settings = null;
+        var roots = new List<TemplateNode>();
+        foreach (var m in json.Members)
+        {
+            switch (m.Name)
+            {
+                case "settings":
+                    settings = m.Value.Kind == JsonItemKind.Object ? m.Value : throw ScalarValues.Expected(source, m.Value, "an object", typeof(SceneSettings));
+                    break;
+                case "objects":
+                    foreach (var item in reader.Array(m.Value))
+                    {
+                        roots.Add(reader.ReadObject(item, null));
+                    }
+
+                    break;
+                default:
+                    throw source.Error(m.NameOffset, m.Value.Path, $"unknown key '{m.Name}' (a scene has: settings, objects)");
+            }
+        }
+
+        return reader.Finish(roots, resolver);
+    }
+
+    private TemplateDocument Finish(List<TemplateNode> roots, IAssetResolver? resolver)
+    {
+        var compiler = new ValueCompiler(m_source, resolver, roots);
+        foreach (var node in m_nodes)
+        {
+            foreach (var component in node.Components)
+            {
+                CompileComponent(compiler, node, component);
+            }
+        }
+
+        return new TemplateDocument(m_source, roots, m_nodes);
+    }
+
+    private void CompileComponent(ValueCompiler compiler, TemplateNode node, ComponentSpec component)
+    {
+        var table = MemberTable.For(component.Type);
+        foreach (var m in component.Source.Members)
+        {
+            if (m.Name == "type")
+            {
+                continue;
+            }
+
+            var setter = table.Find(m.Name, out var problem) ?? throw m_source.Error(m.NameOffset, m.Value.Path, problem!);
+            component.Assignments.Add(new MemberAssignment(setter, compiler.Compile(m.Value, setter.ValueType, node), m.Value));
+        }
+    }
+
+    private TemplateNode ReadObject(JsonItem item, TemplateNode? parent)
+    {
+        if (item.Kind != JsonItemKind.Object)
+        {
+            throw m_source.Error(item, $"expected an object (a scene object with {ObjectKeys}), found {item.KindName}");
+        }
+
+        var node = new TemplateNode(m_nodes.Count, parent, item);
+        m_nodes.Add(node);
+        JsonMember? placement = null;
+        JsonItem? children = null;
+        bool named = false;
+        foreach (var m in item.Members)
+        {
+            var v = m.Value;
+            switch (m.Name)
+            {
+                case "name":
+                    node.Name = String(v);
+                    if (node.Name.Contains('/', StringComparison.Ordinal))
+                    {
+                        throw m_source.Error(v, $"an object name cannot contain '/' ('{node.Name}'): paths use it to separate names");
+                    }
+
+                    named = true;
+                    break;
+                case "active":
+                    node.Active = v.Kind switch
+                    {
+                        JsonItemKind.True => true,
+                        JsonItemKind.False => false,
+                        _ => throw m_source.Error(v, $"expected true or false, found {v.KindName}"),
+                    };
+                    break;
+                case "layer":
+                    node.Layer = ReadLayer(v);
+                    break;
+                case "tag":
+                    node.Tag = String(v);
+                    break;
+                case "rect" or "transform":
+                    if (placement is not null)
+                    {
+                        throw m_source.Error(m.NameOffset, v.Path, $"an object has either \"rect\" or \"transform\", not both (\"{placement.Name}\" came first)");
+                    }
+
+                    placement = m;
+                    node.Placement = ReadPlacement(v, m.Name == "rect");
+                    break;
+                case "components":
+                    foreach (var c in Array(v))
+                    {
+                        node.Components.Add(ReadComponent(c));
+                    }
+
+                    break;
+                case "children":
+                    children = v;
+                    break;
+                default:
+                    throw m_source.Error(m.NameOffset, v.Path, $"unknown key '{m.Name}' (an object has: {ObjectKeys})");
+            }
+        }
+
+        if (!named)
+        {
+            throw m_source.Error(item, "the object has no \"name\"");
+        }
+
+        // Children are read after the object's own keys so that node indices run parent first.
+        if (children is not null)
+        {
+            foreach (var c in Array(children))
+            {
+                node.Children.Add(ReadObject(c, node));
+            }
+        }
+
+        return node;
+    }
+
+    private ComponentSpec ReadComponent(JsonItem item)
+    {
+        if (item.Kind != JsonItemKind.Object)
+        {
+            throw m_source.Error(item, $"expected a component object with a \"type\", found {item.KindName}");
+        }
+
+        var typeItem = item.Find("type")?.Value ?? throw m_source.Error(item, "the component has no \"type\"");
+        var name = String(typeItem);
+        if (!ComponentRegistry.TryGetType(name, out var type))
+        {
+            throw m_source.Error(typeItem, $"unknown component type '{name}'");
+        }
+
+        return new ComponentSpec(type, item);
+    }
+
+    private int ReadLayer(JsonItem v)
+    {
+        if (v.Kind == JsonItemKind.String)
+        {
+            var layer = Layers.NameToLayer(v.Text);
+            return layer >= 0 ? layer : throw m_source.Error(v, $"unknown layer '{v.Text}'");
+        }
+
+        if (v.Kind == JsonItemKind.Number)
+        {
+            var n = (int)ScalarValues.ToInteger(m_source, v, typeof(int));
+            return n is >= 0 and <= 31 ? n : throw m_source.Error(v, $"layer {n} is out of range (0..31)");
+        }
+
+        throw m_source.Error(v, $"expected a layer name or a number 0..31, found {v.KindName}");
+    }
+
+    private TransformSpec ReadPlacement(JsonItem v, bool isRect)
+    {
+        var allowed = isRect ? "anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta, rotation, scale" : "position, rotation, scale";
+        if (v.Kind != JsonItemKind.Object)
+        {
+            throw m_source.Error(v, $"expected an object with {allowed}, found {v.KindName}");
+        }
+
+        var spec = new TransformSpec(isRect);
+        foreach (var m in v.Members)
+        {
+            var x = m.Value;
+            switch (m.Name)
+            {
+                case "anchorMin" when isRect:
+                    spec.AnchorMin = ScalarValues.ToVector2(m_source, x);
+                    break;
+                case "anchorMax" when isRect:
+                    spec.AnchorMax = ScalarValues.ToVector2(m_source, x);
+                    break;
+                case "pivot" when isRect:
+                    spec.Pivot = ScalarValues.ToVector2(m_source, x);
+                    break;
+                case "anchoredPosition" when isRect:
+                    spec.AnchoredPosition = ScalarValues.ToVector2(m_source, x);
+                    break;
+                case "sizeDelta" when isRect:
+                    spec.SizeDelta = ScalarValues.ToVector2(m_source, x);
+                    break;
+                case "position" when !isRect:
+                    spec.Position = ScalarValues.ToVector3(m_source, x);
+                    break;
+                case "rotation":
+                    spec.Rotation = ScalarValues.ToQuaternion(m_source, x);
+                    break;
+                case "scale":
+                    spec.Scale = ScalarValues.ToVector3(m_source, x);
+                    break;
+                default:
+                    throw m_source.Error(m.NameOffset, x.Path, $"unknown key '{m.Name}' (a {(isRect ? "rect" : "transform")} has: {allowed})");
+            }
+        }
+
+        return spec;
+    }
+
+    private List<JsonItem> Array(JsonItem v) =>
+        v.Kind == JsonItemKind.Array ? v.Items : throw m_source.Error(v, $"expected an array, found {v.KindName}");
+
+    private string String(JsonItem v) =>
+        v.Kind == JsonItemKind.String ? v.Text : throw m_source.Error(v, $"expected a string, found {v.KindName}");
+}
