@@ -45,7 +45,7 @@ public interface IGraphicsBackend : IDisposable
     ScreenImage CaptureScreenshot();
 
     /// <summary>Writes <see cref="CaptureScreenshot"/> as a PNG file.</summary>
-    void SaveScreenshot(string path) => CaptureScreenshot().SavePng(path);
+    void SaveScreenshot(string path);
 
     /// <summary>Frees whatever the backend holds for a mesh (called when the mesh is destroyed).</summary>
     void ReleaseMesh(Mesh mesh);

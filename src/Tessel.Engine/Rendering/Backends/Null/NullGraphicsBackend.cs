@@ -103,6 +103,9 @@ public sealed class NullGraphicsBackend(int width = 1280, int height = 720) : IG
     }
 
     /// <inheritdoc />
+    public void SaveScreenshot(string path) => CaptureScreenshot().SavePng(path);
+
+    /// <inheritdoc />
     public void ReleaseMesh(Mesh mesh) => ReleasedCount++;
 
     /// <inheritdoc />
