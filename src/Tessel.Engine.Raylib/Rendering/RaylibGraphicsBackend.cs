@@ -171,13 +171,8 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         m_fogMode = fog;
         var fogColor = new Vector4(camera.FogColor.R, camera.FogColor.G, camera.FogColor.B, camera.FogColor.A);
         var fogParams = new Vector3(camera.FogDensity, camera.FogStart, camera.FogEnd);
-        foreach (var p in (ReadOnlySpan<ShaderProgram>)[m_unlit, m_lit])
-        {
-            p.Set(p.CameraPos, camera.Position);
-            p.Set(p.FogMode, fog);
-            p.Set(p.FogColor, fogColor);
-            p.Set(p.FogParams, fogParams);
-        }
+        SetCameraUniforms(m_unlit, camera.Position, fog, fogColor, fogParams);
+        SetCameraUniforms(m_lit, camera.Position, fog, fogColor, fogParams);
 
         var light = camera.MainLightColor;
         m_lit.Set(m_lit.LightDir, Vector3.Normalize(camera.MainLightDirection));
@@ -330,6 +325,14 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         RL.CloseWindow();
         s_windowOpen = false;
         m_disposed = true;
+    }
+
+    private static void SetCameraUniforms(ShaderProgram p, Vector3 position, int fog, Vector4 fogColor, Vector3 fogParams)
+    {
+        p.Set(p.CameraPos, position);
+        p.Set(p.FogMode, fog);
+        p.Set(p.FogColor, fogColor);
+        p.Set(p.FogParams, fogParams);
     }
 
     private static ScreenImage ReadScreen()

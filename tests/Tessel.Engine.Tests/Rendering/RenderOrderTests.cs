@@ -204,6 +204,43 @@ public sealed class RenderOrderTests
         }
     }
 
+    [Fact]
+    public void RenderingAFrameAllocatesNothingOnceWarm()
+    {
+        using var host = EngineHost.CreateHeadless();
+        AddCamera("Main", 0);
+        AddCamera("Inset", 1).Rect = new Rect(0.5f, 0.5f, 0.5f, 0.5f);
+        var lit = new Material(Shader.Find("Lit/Standard")!);
+        var glass = new Material(Shader.Find("Unlit/Transparent")!);
+        for (int i = 0; i < 20; i++)
+        {
+            AddQuad("quad " + i, i % 2 == 0 ? lit : glass, z: i).SetPropertyBlock(Block(i));
+        }
+
+        var sr = new SceneObject("Sprite").AddComponent<SpriteRenderer>();
+        sr.Sprite = Sprite.Create(new Texture2D(8, 8));
+        new SceneObject("Sun").AddComponent<Light>();
+        var render = host.Runtime.Render;
+        host.StepFrames(3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            render.RenderFrame();
+            render.PresentFrame();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(42, Null(host).Draws.Count);
+    }
+
+    private static MaterialPropertyBlock Block(int i)
+    {
+        var b = new MaterialPropertyBlock();
+        b.SetFloat("_Index", i);
+        return b;
+    }
+
     private static NullGraphicsBackend Null(EngineHost host) => (NullGraphicsBackend)host.Options.Graphics;
 
     private static Camera AddCamera(string name, float depth)
