@@ -123,7 +123,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
 
         if (KeepLastFrame)
         {
-            m_lastFrame = ReadScreen();
+            m_lastFrame = ScreenCapture.Read();
         }
 
         RL.EndDrawing();
@@ -276,7 +276,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         ObjectDisposedException.ThrowIf(m_disposed, this);
         if (m_inFrame)
         {
-            return ReadScreen();
+            return ScreenCapture.Read();
         }
 
         return m_lastFrame ?? throw new InvalidOperationException(
@@ -333,33 +333,5 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         p.Set(p.FogMode, fog);
         p.Set(p.FogColor, fogColor);
         p.Set(p.FogParams, fogParams);
-    }
-
-    private static ScreenImage ReadScreen()
-    {
-        Rlgl.DrawRenderBatchActive();
-        var image = RL.LoadImageFromScreen();
-        try
-        {
-            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
-            {
-                RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            }
-
-            var rgba = new byte[image.Width * image.Height * 4];
-            new ReadOnlySpan<byte>(image.Data, rgba.Length).CopyTo(rgba);
-
-            // The window is opaque; blending may leave partial alpha in the buffer.
-            for (int i = 3; i < rgba.Length; i += 4)
-            {
-                rgba[i] = 255;
-            }
-
-            return new ScreenImage(image.Width, image.Height, rgba);
-        }
-        finally
-        {
-            RL.UnloadImage(image);
-        }
     }
 }
