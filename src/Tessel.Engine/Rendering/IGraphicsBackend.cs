@@ -1,8 +1,10 @@
 namespace Tessel.Engine.Rendering;
 
 /// <summary>
-/// The graphics side of a platform: the drawing surface (a window, or nothing when headless)
-/// and the draw calls the render system issues.
+/// The graphics side of a platform: the drawing surface (a window, or nothing when headless) and the
+/// draw calls the render system issues. A frame is <see cref="BeginFrame"/>, then for each camera
+/// <see cref="BeginCamera"/>, <see cref="DrawMesh"/> calls and <see cref="EndCamera"/>, then other
+/// drawing (the debug GUI), then <see cref="EndFrame"/>. Everything runs on the main thread.
 /// </summary>
 public interface IGraphicsBackend : IDisposable
 {
@@ -26,4 +28,28 @@ public interface IGraphicsBackend : IDisposable
 
     /// <summary>Finishes the frame and shows it.</summary>
     void EndFrame();
+
+    /// <summary>Starts one camera's view: viewport and scissor to its pixels, clear, matrices, lighting.</summary>
+    void BeginCamera(in CameraRenderState camera);
+
+    /// <summary>Draws one mesh inside the current camera's view.</summary>
+    void DrawMesh(in DrawCall call);
+
+    /// <summary>Ends the current camera's view and restores whole-screen drawing.</summary>
+    void EndCamera();
+
+    /// <summary>
+    /// The picture of the frame: during a frame, what is drawn so far; between frames, the last finished
+    /// frame when the backend keeps it (see each backend).
+    /// </summary>
+    ScreenImage CaptureScreenshot();
+
+    /// <summary>Writes <see cref="CaptureScreenshot"/> as a PNG file.</summary>
+    void SaveScreenshot(string path);
+
+    /// <summary>Frees whatever the backend holds for a mesh (called when the mesh is destroyed).</summary>
+    void ReleaseMesh(Mesh mesh);
+
+    /// <summary>Frees whatever the backend holds for a texture (called when the texture is destroyed).</summary>
+    void ReleaseTexture(Texture2D texture);
 }

@@ -1,13 +1,295 @@
+using System.Numerics;
+using Tessel.Engine.Core;
+using Tessel.Engine.Mathematics;
+
 namespace Tessel.Engine.Rendering;
 
-/// <summary>Draws every camera's view through the graphics backend once per frame.</summary>
-internal sealed class RenderSystem(IGraphicsBackend graphics)
+/// <summary>
+/// Draws every camera's view through the graphics backend once per frame: cameras by depth (earlier
+/// created first on ties), each clearing, then drawing the renderers of its culling mask in sorted order.
+/// Cameras, renderers and lights register themselves while enabled on active objects. Allocation-free
+/// once its lists have grown.
+/// </summary>
+internal sealed class RenderSystem
 {
-    public IGraphicsBackend Graphics { get; } = graphics;
+    private static readonly Comparison<Camera> s_cameraOrder = CompareCameras;
+    private static readonly Comparison<DrawItem> s_drawOrder = DrawItem.Compare;
+    private readonly List<Camera> m_cameras = [];
+    private readonly List<Camera> m_order = [];
+    private readonly List<Renderer> m_renderers = [];
+    private readonly List<Light> m_lights = [];
+    private DrawItem[] m_items = new DrawItem[64];
+    private int m_itemCount;
+
+    public RenderSystem(IGraphicsBackend graphics)
+    {
+        Graphics = graphics;
+        RenderSettings.Reset();
+    }
+
+    /// <summary>Raised after a camera's renderers are drawn, while its view is still set, for overlays (canvases) drawn through it.</summary>
+    public event Action<Camera>? CameraRendered;
+
+    public IGraphicsBackend Graphics { get; }
+
+    public IReadOnlyList<Camera> Cameras => m_cameras;
+
+    public IReadOnlyList<Renderer> Renderers => m_renderers;
 
     /// <summary>Begins the frame and renders the cameras (frame step 7).</summary>
-    public void RenderFrame() => Graphics.BeginFrame();
+    public void RenderFrame()
+    {
+        Graphics.BeginFrame();
+        m_order.Clear();
+        m_order.AddRange(m_cameras);
+        m_order.Sort(s_cameraOrder);
+        var light = FindMainLight();
+        for (int i = 0; i < m_order.Count; i++)
+        {
+            var cam = m_order[i];
+            if (cam.IsDestroyed || !cam.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                RenderCamera(cam, light);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                Log.Exception(ex, $"Rendering camera '{cam.Name}'");
+            }
+        }
+    }
 
     /// <summary>Shows the frame after the GUI pass.</summary>
     public void PresentFrame() => Graphics.EndFrame();
+
+    public void Add(Camera camera)
+    {
+        if (!m_cameras.Contains(camera))
+        {
+            m_cameras.Add(camera);
+        }
+    }
+
+    public void Remove(Camera camera) => m_cameras.Remove(camera);
+
+    public void Add(Light light)
+    {
+        if (!m_lights.Contains(light))
+        {
+            m_lights.Add(light);
+        }
+    }
+
+    public void Remove(Light light) => m_lights.Remove(light);
+
+    public void Add(Renderer renderer)
+    {
+        if (renderer.m_registryIndex >= 0)
+        {
+            return;
+        }
+
+        renderer.m_registryIndex = m_renderers.Count;
+        m_renderers.Add(renderer);
+    }
+
+    public void Remove(Renderer renderer)
+    {
+        int i = renderer.m_registryIndex;
+        if (i < 0 || i >= m_renderers.Count || m_renderers[i] != renderer)
+        {
+            return;
+        }
+
+        // Swap with the last: draw order never depends on the list order.
+        int last = m_renderers.Count - 1;
+        var moved = m_renderers[last];
+        m_renderers[i] = moved;
+        moved.m_registryIndex = i;
+        m_renderers.RemoveAt(last);
+        renderer.m_registryIndex = -1;
+    }
+
+    public Camera? FindMainCamera()
+    {
+        Camera? best = null;
+        foreach (var c in m_cameras)
+        {
+            if (!c.IsDestroyed && c.CompareTag("MainCamera") && (best is null || c.InstanceId < best.InstanceId))
+            {
+                best = c;
+            }
+        }
+
+        return best;
+    }
+
+    private static int CompareCameras(Camera a, Camera b)
+    {
+        int c = a.Depth.CompareTo(b.Depth);
+        return c != 0 ? c : a.InstanceId.CompareTo(b.InstanceId);
+    }
+
+    private Light? FindMainLight()
+    {
+        Light? best = null;
+        foreach (var l in m_lights)
+        {
+            if (l.Type == LightType.Directional && !l.IsDestroyed && l.Intensity > 0f && (best is null || l.Brightness > best.Brightness))
+            {
+                best = l;
+            }
+        }
+
+        return best;
+    }
+
+    private void RenderCamera(Camera cam, Light? light)
+    {
+        var pr = cam.PixelRect;
+        var rect = new RectInt((int)MathF.Round(pr.X), (int)MathF.Round(pr.Y), (int)MathF.Round(pr.Width), (int)MathF.Round(pr.Height));
+        if (rect.IsEmpty)
+        {
+            return;
+        }
+
+        var position = cam.Transform.Position;
+        var forward = cam.Transform.Forward;
+        var clear = cam.ClearFlags == CameraClearFlags.Skybox && RenderSettings.Skybox is { } sky ? sky.Color : cam.BackgroundColor;
+        var state = new CameraRenderState
+        {
+            Camera = cam,
+            PixelRect = rect,
+            ClearFlags = cam.ClearFlags,
+            ClearColor = clear,
+            View = cam.WorldToCameraMatrix,
+            Projection = cam.ProjectionMatrix,
+            Position = position,
+            Forward = forward,
+            HasMainLight = light is not null,
+            MainLightDirection = light?.Transform.Forward ?? Vector3.UnitZ,
+            MainLightColor = light is null ? Color.Black : light.Color * light.Intensity,
+            Ambient = RenderSettings.AmbientLight * RenderSettings.AmbientIntensity,
+            Fog = RenderSettings.Fog,
+            FogColor = RenderSettings.FogColor,
+            FogMode = RenderSettings.FogMode,
+            FogDensity = RenderSettings.FogDensity,
+            FogStart = RenderSettings.FogStartDistance,
+            FogEnd = RenderSettings.FogEndDistance,
+        };
+
+        Graphics.BeginCamera(state);
+        try
+        {
+            Collect(cam, position, forward);
+            var items = m_items.AsSpan(0, m_itemCount);
+            items.Sort(s_drawOrder);
+            for (int i = 0; i < items.Length; i++)
+            {
+                ref var it = ref items[i];
+                Graphics.DrawMesh(new DrawCall
+                {
+                    Mesh = it.Mesh,
+                    SubMeshIndex = it.SubMesh,
+                    Material = it.Material,
+                    Shader = it.Shader,
+                    World = it.World,
+                    Properties = it.Properties,
+                    Renderer = it.Renderer,
+                    RenderQueue = it.Queue,
+                });
+            }
+
+            // Drop references so destroyed objects are not kept alive by the list.
+            items.Clear();
+            m_itemCount = 0;
+            try
+            {
+                CameraRendered?.Invoke(cam);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                Log.Exception(ex, $"After rendering camera '{cam.Name}'");
+            }
+        }
+        finally
+        {
+            Graphics.EndCamera();
+        }
+    }
+
+    private void Collect(Camera cam, Vector3 position, Vector3 forward)
+    {
+        int mask = cam.CullingMask;
+        var replacement = cam.ReplacementShader;
+        var tag = cam.ReplacementTag;
+        m_itemCount = 0;
+        for (int r = 0; r < m_renderers.Count; r++)
+        {
+            var renderer = m_renderers[r];
+            if (renderer.IsDestroyed || (mask & (1 << renderer.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            var mesh = renderer.PrepareMesh();
+            if (mesh is null || !mesh.IsDrawable)
+            {
+                continue;
+            }
+
+            var world = renderer.DrawMatrix;
+            float distance = Vector3.Dot(renderer.Bounds.Center - position, forward);
+            var props = renderer.DrawProperties;
+            int subCount = mesh.SubMeshCount;
+            for (int m = 0; m < renderer.MaterialCount; m++)
+            {
+                var material = renderer.GetDrawMaterial(m);
+                if (material is null || material.IsDestroyed)
+                {
+                    continue;
+                }
+
+                var shader = material.Shader;
+                if (replacement is not null)
+                {
+                    if (tag.Length > 0)
+                    {
+                        var value = shader.GetTag(tag);
+                        if (value is null || value != replacement.GetTag(tag))
+                        {
+                            continue;
+                        }
+                    }
+
+                    shader = replacement;
+                }
+
+                if (m_itemCount == m_items.Length)
+                {
+                    Array.Resize(ref m_items, m_items.Length * 2);
+                }
+
+                m_items[m_itemCount++] = new DrawItem
+                {
+                    Renderer = renderer,
+                    Mesh = mesh,
+                    Material = material,
+                    Shader = shader,
+                    Properties = props,
+                    World = world,
+                    SubMesh = Math.Min(m, subCount - 1),
+                    MaterialIndex = m,
+                    Queue = material.RenderQueue,
+                    SortingLayer = renderer.SortingLayerId,
+                    SortingOrder = renderer.SortingOrder,
+                    Distance = distance,
+                };
+            }
+        }
+    }
 }

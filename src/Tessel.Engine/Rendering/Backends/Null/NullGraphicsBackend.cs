@@ -1,8 +1,17 @@
 namespace Tessel.Engine.Rendering.Backends.Null;
 
-/// <summary>Headless graphics: a drawing area of a fixed size on which nothing is drawn.</summary>
+/// <summary>
+/// Headless graphics: a drawing area of a fixed (settable) size on which nothing is drawn. It records the
+/// cameras begun and the draws made since the current frame began, in order, so tests can check order,
+/// culling and resolved values. Its screenshot is a blank (opaque black) image of the drawing area's size.
+/// </summary>
 public sealed class NullGraphicsBackend(int width = 1280, int height = 720) : IGraphicsBackend
 {
+    private readonly List<CameraRenderState> m_cameras = [];
+    private readonly List<RecordedDraw> m_draws = [];
+    private Camera? m_current;
+    private bool m_inCamera;
+
     /// <inheritdoc />
     public string Name => "null";
 
@@ -21,13 +30,86 @@ public sealed class NullGraphicsBackend(int width = 1280, int height = 720) : IG
     /// <summary>Frames begun so far.</summary>
     public int FramesBegun { get; private set; }
 
+    /// <summary>Cameras begun in the current (or last) frame, in order.</summary>
+    public IReadOnlyList<CameraRenderState> Cameras => m_cameras;
+
+    /// <summary>Draws of the current (or last) frame, in order.</summary>
+    public IReadOnlyList<RecordedDraw> Draws => m_draws;
+
+    /// <summary>Meshes and textures released so far.</summary>
+    public int ReleasedCount { get; private set; }
+
     /// <inheritdoc />
-    public void BeginFrame() => FramesBegun++;
+    public void BeginFrame()
+    {
+        FramesBegun++;
+        m_cameras.Clear();
+        m_draws.Clear();
+    }
 
     /// <inheritdoc />
     public void EndFrame()
     {
     }
+
+    /// <inheritdoc />
+    public void BeginCamera(in CameraRenderState camera)
+    {
+        if (m_inCamera)
+        {
+            throw new InvalidOperationException("BeginCamera called twice without EndCamera.");
+        }
+
+        m_inCamera = true;
+        m_current = camera.Camera;
+        m_cameras.Add(camera);
+    }
+
+    /// <inheritdoc />
+    public void DrawMesh(in DrawCall call)
+    {
+        var m = call.Material;
+        m_draws.Add(new RecordedDraw(
+            m_current,
+            call.Renderer,
+            call.Mesh,
+            call.SubMeshIndex,
+            m,
+            call.Shader,
+            call.RenderQueue,
+            m.GetColor("_Color", call.Properties),
+            m.GetTexture("_MainTex", call.Properties),
+            call.World));
+    }
+
+    /// <inheritdoc />
+    public void EndCamera()
+    {
+        m_inCamera = false;
+        m_current = null;
+    }
+
+    /// <inheritdoc />
+    public ScreenImage CaptureScreenshot()
+    {
+        int w = Math.Max(0, Width), h = Math.Max(0, Height);
+        var rgba = new byte[w * h * 4];
+        for (int i = 3; i < rgba.Length; i += 4)
+        {
+            rgba[i] = 255;
+        }
+
+        return new ScreenImage(w, h, rgba);
+    }
+
+    /// <inheritdoc />
+    public void SaveScreenshot(string path) => CaptureScreenshot().SavePng(path);
+
+    /// <inheritdoc />
+    public void ReleaseMesh(Mesh mesh) => ReleasedCount++;
+
+    /// <inheritdoc />
+    public void ReleaseTexture(Texture2D texture) => ReleasedCount++;
 
     /// <inheritdoc />
     public void Dispose()

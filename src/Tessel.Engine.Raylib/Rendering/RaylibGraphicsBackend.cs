@@ -1,0 +1,337 @@
+using System.Numerics;
+using Raylib_cs;
+using Tessel.Engine.Rendering;
+using DrawCall = Tessel.Engine.Rendering.DrawCall;
+using EngineMesh = Tessel.Engine.Rendering.Mesh;
+using EngineTexture = Tessel.Engine.Rendering.Texture2D;
+using RL = Raylib_cs.Raylib;
+
+namespace Tessel.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Graphics in a real window through raylib (OpenGL 3.3). Meshes and textures are uploaded from the
+/// engine's memory on first use, kept per object and version, and unloaded when the object is destroyed
+/// or the backend disposed. The built-in shaders are drawn by two GLSL 330 programs of its own (unlit and
+/// lit). One window per process; everything runs on the main thread.
+/// </summary>
+public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
+{
+    private static bool s_windowOpen;
+    private readonly GpuMeshCache m_meshes = new();
+    private readonly GpuTextureCache m_textures = new();
+    private readonly ShaderProgram m_unlit;
+    private readonly ShaderProgram m_lit;
+    private Matrix4x4 m_savedProjection;
+    private Matrix4x4 m_savedModelView;
+    private ScreenImage? m_lastFrame;
+    private int m_fogMode;
+    private bool m_inFrame;
+    private bool m_inCamera;
+    private bool m_disposed;
+
+    /// <summary>Opens the window.</summary>
+    /// <exception cref="InvalidOperationException">There is no display, a window is already open, or the window or its programs cannot be made.</exception>
+    public RaylibGraphicsBackend(RaylibWindowOptions? options = null)
+    {
+        options ??= new RaylibWindowOptions();
+        if (!IsDisplayAvailable(out var reason))
+        {
+            throw new InvalidOperationException($"Cannot open a window: {reason}. Run with --headless instead.");
+        }
+
+        if (s_windowOpen)
+        {
+            throw new InvalidOperationException("A raylib window is already open in this process; dispose it first.");
+        }
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(options.Resizable ? ConfigFlags.ResizableWindow : 0);
+        RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException($"raylib could not open a {options.Width}x{options.Height} window.");
+        }
+
+        s_windowOpen = true;
+
+        // Escape is the game's back key, not a way out; the engine's loop paces frames itself.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(0);
+        try
+        {
+            m_unlit = new ShaderProgram(lit: false);
+            m_lit = new ShaderProgram(lit: true);
+        }
+        catch
+        {
+            m_unlit?.Dispose();
+            RL.CloseWindow();
+            s_windowOpen = false;
+            throw;
+        }
+    }
+
+    /// <inheritdoc />
+    public string Name => "raylib";
+
+    /// <inheritdoc />
+    public bool HasWindow => true;
+
+    /// <inheritdoc />
+    public int Width => RL.GetScreenWidth();
+
+    /// <inheritdoc />
+    public int Height => RL.GetScreenHeight();
+
+    /// <inheritdoc />
+    public bool CloseRequested => RL.WindowShouldClose();
+
+    /// <summary>
+    /// When true, each frame is read back just before it is shown, so <see cref="CaptureScreenshot"/>
+    /// between frames gives the last frame exactly (costs a read-back per frame; turn on only when needed).
+    /// </summary>
+    public bool KeepLastFrame { get; set; }
+
+    /// <summary>Meshes held on the GPU.</summary>
+    public int LoadedMeshCount => m_meshes.Count;
+
+    /// <summary>Textures held on the GPU.</summary>
+    public int LoadedTextureCount => m_textures.Count;
+
+    /// <summary>
+    /// True when a window can be opened. On Linux this checks DISPLAY and connects to the X server
+    /// (raylib would abort the process without one); call it before creating the backend.
+    /// </summary>
+    public static bool IsDisplayAvailable(out string reason) => DisplayProbe.IsAvailable(out reason);
+
+    /// <inheritdoc />
+    public void BeginFrame()
+    {
+        ObjectDisposedException.ThrowIf(m_disposed, this);
+        RL.BeginDrawing();
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        m_inFrame = true;
+    }
+
+    /// <inheritdoc />
+    public void EndFrame()
+    {
+        if (!m_inFrame)
+        {
+            return;
+        }
+
+        if (KeepLastFrame)
+        {
+            m_lastFrame = ScreenCapture.Read();
+        }
+
+        RL.EndDrawing();
+        m_inFrame = false;
+    }
+
+    /// <inheritdoc />
+    public void BeginCamera(in CameraRenderState camera)
+    {
+        if (m_inCamera)
+        {
+            throw new InvalidOperationException("BeginCamera called twice without EndCamera.");
+        }
+
+        m_inCamera = true;
+        Rlgl.DrawRenderBatchActive();
+        m_savedProjection = Rlgl.GetMatrixProjection();
+        m_savedModelView = Rlgl.GetMatrixModelview();
+
+        var r = camera.PixelRect;
+        Rlgl.Viewport(r.X, r.Y, r.Width, r.Height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+            case CameraClearFlags.SolidColor:
+                var c = (Tessel.Engine.Mathematics.Color32)camera.ClearColor;
+                Rlgl.ClearColor(c.R, c.G, c.B, 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.DepthOnly:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+
+        Rlgl.SetMatrixProjection(GlConventions.Projection(camera.Projection));
+        Rlgl.SetMatrixModelView(GlConventions.View(camera.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        int fog = camera.Fog ? (int)camera.FogMode : 0;
+        m_fogMode = fog;
+        var fogColor = new Vector4(camera.FogColor.R, camera.FogColor.G, camera.FogColor.B, camera.FogColor.A);
+        var fogParams = new Vector3(camera.FogDensity, camera.FogStart, camera.FogEnd);
+        SetCameraUniforms(m_unlit, camera.Position, fog, fogColor, fogParams);
+        SetCameraUniforms(m_lit, camera.Position, fog, fogColor, fogParams);
+
+        var light = camera.MainLightColor;
+        m_lit.Set(m_lit.LightDir, Vector3.Normalize(camera.MainLightDirection));
+        m_lit.Set(m_lit.LightColor, camera.HasMainLight ? new Vector3(light.R, light.G, light.B) : Vector3.Zero);
+        m_lit.Set(m_lit.Ambient, new Vector3(camera.Ambient.R, camera.Ambient.G, camera.Ambient.B));
+    }
+
+    /// <inheritdoc />
+    public void DrawMesh(in DrawCall call)
+    {
+        if (call.Mesh.IsDestroyed || call.Material.IsDestroyed)
+        {
+            return;
+        }
+
+        var gpu = m_meshes.Get(call.Mesh, call.SubMeshIndex);
+        if (gpu.VertexCount == 0)
+        {
+            return;
+        }
+
+        var shader = call.Shader;
+        var material = call.Material;
+        var props = call.Properties;
+        var program = shader.Kind == ShaderKind.Lit ? m_lit : m_unlit;
+
+        var mainTex = shader.UsesTexture ? material.GetTexture("_MainTex", props) : null;
+        var main = m_textures.Get(mainTex is not null && !mainTex.IsDestroyed ? mainTex : EngineTexture.White);
+        var alphaTex = shader.Kind == ShaderKind.Sprite ? material.GetTexture("_AlphaTex", props) : null;
+        var alpha = alphaTex is not null && !alphaTex.IsDestroyed ? m_textures.Get(alphaTex) : default;
+
+        program.Set(program.Color, material.TryGetVector("_Color", props, out var color) ? color : Vector4.One);
+        program.Set(program.MainTexSt, material.TryGetVector("_MainTex_ST", props, out var st) ? st : new Vector4(1, 1, 0, 0));
+        program.Set(program.UseAlphaTex, alpha.Id != 0 ? 1 : 0);
+        bool fogged = shader.Kind is ShaderKind.Lit or ShaderKind.Unlit;
+        if (!fogged)
+        {
+            program.Set(program.FogMode, 0);
+        }
+
+        if (shader.IsAlphaBlended)
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.DisableDepthMask();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+            Rlgl.EnableDepthMask();
+        }
+
+        var world = call.World;
+        if (shader.Kind is ShaderKind.Sprite or ShaderKind.UI)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(GlConventions.CullFaceFor(world));
+        }
+
+        RL.DrawMesh(gpu, program.MaterialWith(main, alpha), GlConventions.Model(world));
+        if (!fogged)
+        {
+            // Restore the camera's fog for the next draw with this program.
+            program.Set(program.FogMode, m_fogMode);
+        }
+    }
+
+    /// <inheritdoc />
+    public void EndCamera()
+    {
+        if (!m_inCamera)
+        {
+            return;
+        }
+
+        m_inCamera = false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        Rlgl.SetMatrixProjection(m_savedProjection);
+        Rlgl.SetMatrixModelView(m_savedModelView);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(GlConventions.CullGlBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    /// <summary>
+    /// During a frame: what is drawn so far. Between frames: the last frame when <see cref="KeepLastFrame"/>
+    /// is on. Pixels are opaque RGBA, top row first.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">Called between frames without <see cref="KeepLastFrame"/> (the shown frame cannot be read back).</exception>
+    public ScreenImage CaptureScreenshot()
+    {
+        ObjectDisposedException.ThrowIf(m_disposed, this);
+        if (m_inFrame)
+        {
+            return ScreenCapture.Read();
+        }
+
+        return m_lastFrame ?? throw new InvalidOperationException(
+            "No frame to capture: turn on KeepLastFrame before the frame is rendered, or capture during a frame.");
+    }
+
+    /// <summary>Writes <see cref="CaptureScreenshot"/> as a PNG file, encoded by the engine's encoder.</summary>
+    public void SaveScreenshot(string path) => CaptureScreenshot().SavePng(path);
+
+    /// <inheritdoc />
+    public void ReleaseMesh(EngineMesh mesh)
+    {
+        if (!m_disposed)
+        {
+            m_meshes.Release(mesh);
+        }
+    }
+
+    /// <inheritdoc />
+    public void ReleaseTexture(EngineTexture texture)
+    {
+        if (!m_disposed)
+        {
+            m_textures.Release(texture);
+        }
+    }
+
+    /// <summary>Unloads every GPU resource and closes the window.</summary>
+    public void Dispose()
+    {
+        if (m_disposed)
+        {
+            return;
+        }
+
+        if (m_inFrame)
+        {
+            RL.EndDrawing();
+            m_inFrame = false;
+        }
+
+        m_meshes.Dispose();
+        m_textures.Dispose();
+        m_unlit.Dispose();
+        m_lit.Dispose();
+        RL.CloseWindow();
+        s_windowOpen = false;
+        m_disposed = true;
+    }
+
+    private static void SetCameraUniforms(ShaderProgram p, Vector3 position, int fog, Vector4 fogColor, Vector3 fogParams)
+    {
+        p.Set(p.CameraPos, position);
+        p.Set(p.FogMode, fog);
+        p.Set(p.FogColor, fogColor);
+        p.Set(p.FogParams, fogParams);
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Tessel.Engine.Rendering;
+
+/// <summary>One mesh drawn with one material; the material's values, overridden by <see cref="Properties"/>, feed the shader.</summary>
+public readonly struct DrawCall
+{
+    /// <summary>The mesh.</summary>
+    public required Mesh Mesh { get; init; }
+
+    /// <summary>Which of the mesh's index lists to draw.</summary>
+    public int SubMeshIndex { get; init; }
+
+    /// <summary>The material whose values are used.</summary>
+    public required Material Material { get; init; }
+
+    /// <summary>The shader drawn with: the material's, or a camera's replacement shader.</summary>
+    public required Shader Shader { get; init; }
+
+    /// <summary>Local to world (row-vector).</summary>
+    public Matrix4x4 World { get; init; }
+
+    /// <summary>Per-renderer values drawn over the material's, or null.</summary>
+    public MaterialPropertyBlock? Properties { get; init; }
+
+    /// <summary>The renderer drawn, or null for draws other modules make.</summary>
+    public Renderer? Renderer { get; init; }
+
+    /// <summary>The render queue the draw was sorted in.</summary>
+    public int RenderQueue { get; init; }
+}

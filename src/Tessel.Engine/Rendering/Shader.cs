@@ -1,0 +1,80 @@
+using Tessel.Engine.Core;
+
+namespace Tessel.Engine.Rendering;
+
+/// <summary>
+/// A named shader. The engine ships built-in shaders only ("Unlit/Texture", "Unlit/Color", "Unlit/Transparent",
+/// "Sprites/Default", "Lit/Standard", "UI/Default"); each backend draws them with its own programs.
+/// </summary>
+public sealed class Shader : EngineObject
+{
+    private static readonly Dictionary<string, Shader> s_builtins = new(StringComparer.Ordinal);
+    private readonly HashSet<string> m_properties;
+    private readonly Dictionary<string, string> m_tags;
+
+    static Shader()
+    {
+        string[] texColor = ["_Color", "_MainTex", "_MainTex_ST"];
+        Register(new Shader("Unlit/Texture", ShaderKind.Unlit, Rendering.RenderQueue.Geometry, false, true, texColor));
+        Register(new Shader("Unlit/Color", ShaderKind.Unlit, Rendering.RenderQueue.Geometry, false, false, ["_Color"]));
+        Register(new Shader("Unlit/Transparent", ShaderKind.Unlit, Rendering.RenderQueue.Transparent, true, true, texColor));
+        Register(new Shader("Sprites/Default", ShaderKind.Sprite, Rendering.RenderQueue.Transparent, true, true, [.. texColor, "_AlphaTex", "_RendererColor"]));
+        Register(new Shader("Lit/Standard", ShaderKind.Lit, Rendering.RenderQueue.Geometry, false, true, texColor));
+        Register(new Shader("UI/Default", ShaderKind.UI, Rendering.RenderQueue.Transparent, true, true, [.. texColor, "_ClipRect", "_UseClipRect"]));
+    }
+
+    /// <summary>Creates a shader description; built-in ones are made once and found with <see cref="Find"/>.</summary>
+    internal Shader(string name, ShaderKind kind, int renderQueue, bool alphaBlended, bool usesTexture, string[] properties)
+    {
+        Name = name;
+        Kind = kind;
+        RenderQueue = renderQueue;
+        IsAlphaBlended = alphaBlended;
+        UsesTexture = usesTexture;
+        m_properties = new HashSet<string>(properties, StringComparer.Ordinal);
+        m_tags = new Dictionary<string, string>(StringComparer.Ordinal)
+        {
+            ["RenderType"] = alphaBlended ? "Transparent" : "Opaque",
+            ["Queue"] = alphaBlended ? "Transparent" : "Geometry",
+        };
+    }
+
+    /// <summary>The program family a backend draws this shader with.</summary>
+    public ShaderKind Kind { get; }
+
+    /// <summary>The render queue of materials that do not set their own.</summary>
+    public int RenderQueue { get; }
+
+    /// <summary>True when drawn with alpha blending (and without writing depth).</summary>
+    public bool IsAlphaBlended { get; }
+
+    /// <summary>True when the shader samples "_MainTex".</summary>
+    public bool UsesTexture { get; }
+
+    /// <summary>Property names the shader reads.</summary>
+    public IReadOnlyCollection<string> PropertyNames => m_properties;
+
+    /// <summary>Finds a built-in shader by name; an unknown name logs a warning and gives null.</summary>
+    public static Shader? Find(string name)
+    {
+        if (name is not null && s_builtins.TryGetValue(name, out var shader))
+        {
+            return shader;
+        }
+
+        Log.Warning($"Shader '{name}' not found.");
+        return null;
+    }
+
+    /// <summary>True when the shader reads the property.</summary>
+    public bool HasProperty(string name) => m_properties.Contains(name);
+
+    /// <summary>The value of a shader tag ("RenderType", "Queue"), or null.</summary>
+    public string? GetTag(string tag) => m_tags.TryGetValue(tag, out var v) ? v : null;
+
+    /// <summary>Adds a built-in shader (for engine modules that bring their own, such as UI variants).</summary>
+    internal static void Register(Shader shader) => s_builtins[shader.Name] = shader;
+
+    /// <summary>Sets a tag (for engine modules that register shaders).</summary>
+    internal void SetTag(string tag, string value) => m_tags[tag] = value;
+}
