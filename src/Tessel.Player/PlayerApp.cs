@@ -80,7 +80,8 @@ internal sealed class PlayerApp(PlayerOptions options)
         }
 
         SceneManager.LoadScene(start);
-        var exit = host.Run(options.Frames);
+        KeepFrameForScreenshot(graphics, 0);
+        var exit = host.Run(options.Frames, () => KeepFrameForScreenshot(graphics, host.FramesRun));
         if (options.Screenshot is { Length: > 0 } file)
         {
             SaveScreenshot(graphics, file);
@@ -96,8 +97,22 @@ internal sealed class PlayerApp(PlayerOptions options)
             return (new NullGraphicsBackend(options.Width, options.Height), new ScriptedInputSource());
         }
 
-        var graphics = new RaylibGraphicsBackend(options.Width, options.Height, "Tessel");
+        var graphics = new RaylibGraphicsBackend(new RaylibWindowOptions { Width = options.Width, Height = options.Height, Title = "Tessel" });
         return (graphics, new RaylibInputSource());
+    }
+
+    /// <summary>
+    /// A window's frame can only be read back before it is shown, so keep a copy of the frame that
+    /// will be the last one: only that frame when the run length is known, every frame otherwise.
+    /// </summary>
+    private void KeepFrameForScreenshot(IGraphicsBackend graphics, int framesRun)
+    {
+        if (options.Screenshot is null || graphics is not RaylibGraphicsBackend window)
+        {
+            return;
+        }
+
+        window.KeepLastFrame = options.Frames is not { } total || framesRun >= total - 1;
     }
 
     private bool TryFindStartScene(IReadOnlyList<SceneListEntry> scenes, out int index)

@@ -17,7 +17,7 @@ public static class AssetImporters
         new(string.Empty, typeof(TextAsset), MakeText),
     ];
 
-    /// <summary>Registers (or replaces) the importer for a file ending such as ".png".</summary>
+    /// <summary>Registers (or replaces) the importer making T from a file ending such as ".png". One ending may have importers for several types.</summary>
     /// <param name="ending">The ending with its leading dot; compared without regard to case.</param>
     /// <param name="importer">Makes the asset from the file's bytes and its relative path; may throw with a message naming the problem.</param>
     public static void Register<T>(string ending, Func<byte[], string, T> importer)
@@ -42,7 +42,7 @@ public static class AssetImporters
         var entry = new AssetImporter(ending.ToLowerInvariant(), produces, importer);
         lock (s_gate)
         {
-            var list = s_importers.Where(i => i.Ending != entry.Ending).ToList();
+            var list = s_importers.Where(i => i.Ending != entry.Ending || i.Produces != entry.Produces).ToList();
 
             // New endings go before the ending-less text importer, which stays the last resort.
             int at = list.FindIndex(i => i.Ending.Length == 0);

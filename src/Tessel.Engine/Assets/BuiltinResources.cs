@@ -8,12 +8,13 @@ namespace Tessel.Engine.Assets;
 /// of the importers whose assets fit the requested type are tried in turn ("UI/UIRoot" finds
 /// "UI/UIRoot.prefab" as a <see cref="Template"/>; "Language" finds "Language.txt", ".json", ".bytes" or
 /// "Language" as a <see cref="TextAsset"/>). Loaded resources are kept per file until <see cref="UnloadAll"/>
-/// or until another engine starts.
+/// or until another engine starts, once per file and asset type (a ".png" can give a texture and a sprite).
 /// </summary>
 public static class BuiltinResources
 {
     private static readonly object s_gate = new();
     private static readonly Dictionary<string, object> s_byFile = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<object>> s_provided = new(StringComparer.Ordinal);
     private static EngineRuntime? s_owner;
 
     [ThreadStatic]
@@ -52,6 +53,25 @@ public static class BuiltinResources
         return result;
     }
 
+    /// <summary>
+    /// Makes an engine-made resource (a built-in mesh, say) loadable under a path such as
+    /// "Engine/Meshes/Cube"; it takes precedence over files of the same path.
+    /// </summary>
+    public static void Provide(string path, Func<object> factory)
+    {
+        ArgumentNullException.ThrowIfNull(factory);
+        var bad = AssetPaths.Problem(path);
+        if (bad is not null)
+        {
+            throw new ArgumentException($"Built-in resource path: {bad}.", nameof(path));
+        }
+
+        lock (s_gate)
+        {
+            s_provided[path] = factory;
+        }
+    }
+
     /// <summary>Forgets every loaded resource; the next load reads the files again.</summary>
     public static void UnloadAll()
     {
@@ -82,6 +102,25 @@ public static class BuiltinResources
             return null;
         }
 
+        Func<object>? provider;
+        lock (s_gate)
+        {
+            s_provided.TryGetValue(path, out provider);
+        }
+
+        if (provider is not null)
+        {
+            var made = provider();
+            if (type.IsInstanceOfType(made))
+            {
+                problem = string.Empty;
+                return made;
+            }
+
+            problem = $"built-in resource '{path}' is a {made.GetType().Name}, not a {type.Name}";
+            return null;
+        }
+
         var root = Application.BuiltinResourcesPath;
         var tried = new List<string>();
         foreach (var (relative, importer) in Candidates(path, type))
@@ -93,7 +132,8 @@ public static class BuiltinResources
             }
 
             tried.Add(relative);
-            if (FromCache(runtime, full, type) is { } cached)
+            var key = full + "\n" + importer.Produces.FullName;
+            if (FromCache(runtime, key, type) is { } cached)
             {
                 problem = string.Empty;
                 return cached;
@@ -104,7 +144,7 @@ public static class BuiltinResources
                 continue;
             }
 
-            return Import(full, relative, importer, type, out problem);
+            return Import(full, key, relative, importer, type, out problem);
         }
 
         missing = true;
@@ -137,7 +177,7 @@ public static class BuiltinResources
         }
     }
 
-    private static object? FromCache(EngineRuntime runtime, string full, Type type)
+    private static object? FromCache(EngineRuntime runtime, string key, Type type)
     {
         lock (s_gate)
         {
@@ -147,11 +187,11 @@ public static class BuiltinResources
                 s_owner = runtime;
             }
 
-            if (s_byFile.TryGetValue(full, out var obj))
+            if (s_byFile.TryGetValue(key, out var obj))
             {
                 if (obj is EngineObject eo && eo.IsDestroyed)
                 {
-                    s_byFile.Remove(full);
+                    s_byFile.Remove(key);
                     return null;
                 }
 
@@ -162,7 +202,7 @@ public static class BuiltinResources
         }
     }
 
-    private static object? Import(string full, string relative, AssetImporter importer, Type type, out string problem)
+    private static object? Import(string full, string key, string relative, AssetImporter importer, Type type, out string problem)
     {
         var loading = t_loading ??= new HashSet<string>(StringComparer.Ordinal);
         if (!loading.Add(full))
@@ -183,7 +223,7 @@ public static class BuiltinResources
 
             lock (s_gate)
             {
-                s_byFile[full] = asset;
+                s_byFile[key] = asset;
             }
 
             problem = string.Empty;

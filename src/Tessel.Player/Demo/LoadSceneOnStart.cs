@@ -12,7 +12,7 @@ public sealed class LoadSceneOnStart : Behaviour
     public LoadSceneMode mode = LoadSceneMode.Single;
 
     /// <inheritdoc />
-    protected internal override void Start()
+    protected override void Start()
     {
         Log.Info($"Loading scene {sceneIndex} ({mode})");
         SceneManager.LoadScene(sceneIndex, mode);

@@ -10,5 +10,5 @@ public sealed class Rotator : Behaviour
     public Vector3 degreesPerSecond = new(0, 45, 0);
 
     /// <inheritdoc />
-    protected internal override void Update() => Transform.Rotate(degreesPerSecond * Time.DeltaTime);
+    protected override void Update() => Transform.Rotate(degreesPerSecond * Time.DeltaTime);
 }

@@ -1,0 +1,201 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Tessel.Engine.Assets;
+using Tessel.Engine.Mathematics;
+
+namespace Tessel.Engine.Rendering;
+
+/// <summary>
+/// Teaches the asset importers the rendering kinds: ".png" as a texture or a sprite (sprite settings
+/// from a ".png.json" file beside it) and ".mat" materials in JSON; the built-in meshes and the white
+/// texture are provided as "Engine/Meshes/Quad|Cube|Sphere|Plane" and "Engine/Textures/White".
+/// </summary>
+internal static class RenderingImporters
+{
+    public static void Register()
+    {
+        AssetImporters.Register(".png", static (bytes, path) => Texture2D.LoadFromPng(bytes, AssetName(path)));
+        AssetImporters.Register(".png", static (bytes, path) => ImportSprite(bytes, path));
+        AssetImporters.Register(".mat", static (bytes, path) => ImportMaterial(bytes, path));
+        BuiltinResources.Provide("Engine/Meshes/Quad", static () => Mesh.Quad);
+        BuiltinResources.Provide("Engine/Meshes/Cube", static () => Mesh.Cube);
+        BuiltinResources.Provide("Engine/Meshes/Sphere", static () => Mesh.Sphere);
+        BuiltinResources.Provide("Engine/Meshes/Plane", static () => Mesh.Plane);
+        BuiltinResources.Provide("Engine/Textures/White", static () => Texture2D.White);
+    }
+
+    /// <summary>
+    /// A sprite over a texture. Settings, all optional: <c>{ "rect": [x, y, w, h], "pivot": [0.5, 0.5],
+    /// "pixelsPerUnit": 100, "border": [left, bottom, right, top], "filter": "Point"|"Bilinear",
+    /// "wrap": "Clamp"|"Repeat" }</c>; without a rect the sprite covers the whole texture.
+    /// </summary>
+    private static Sprite ImportSprite(byte[] bytes, string path)
+    {
+        var texture = Texture2D.LoadFromPng(bytes, AssetName(path));
+        var settingsPath = path + ".json";
+        var settings = BuiltinResources.TryLoad(settingsPath, typeof(TextAsset), out _, out _) as TextAsset;
+        if (settings is null)
+        {
+            return Sprite.Create(texture);
+        }
+
+        using var doc = Parse(settings.Bytes, settingsPath);
+        var root = doc.RootElement;
+        var rect = new Rect(0, 0, texture.Width, texture.Height);
+        var pivot = new Vector2(0.5f, 0.5f);
+        float ppu = 100f;
+        var border = Vector4.Zero;
+        foreach (var p in root.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "rect":
+                    var r = Floats(p.Value, 4, settingsPath, p.Name);
+                    rect = new Rect(r[0], r[1], r[2], r[3]);
+                    break;
+                case "pivot":
+                    var v = Floats(p.Value, 2, settingsPath, p.Name);
+                    pivot = new Vector2(v[0], v[1]);
+                    break;
+                case "pixelsPerUnit":
+                    ppu = Floats(p.Value, 1, settingsPath, p.Name)[0];
+                    break;
+                case "border":
+                    var b = Floats(p.Value, 4, settingsPath, p.Name);
+                    border = new Vector4(b[0], b[1], b[2], b[3]);
+                    break;
+                case "filter":
+                    texture.FilterMode = EnumValue<FilterMode>(p.Value, settingsPath, p.Name);
+                    break;
+                case "wrap":
+                    texture.WrapMode = EnumValue<TextureWrapMode>(p.Value, settingsPath, p.Name);
+                    break;
+                default:
+                    throw new FormatException($"{settingsPath}: unknown sprite setting '{p.Name}' (known: rect, pivot, pixelsPerUnit, border, filter, wrap).");
+            }
+        }
+
+        return Sprite.Create(texture, rect, pivot, ppu, border);
+    }
+
+    /// <summary>
+    /// A material: <c>{ "shader": "Lit/Standard", "renderQueue": 2000, "keywords": [ ], "properties":
+    /// { "_Color": "#rrggbbaa", "_Glossiness": 0.5, "_MainTex_ST": [1, 1, 0, 0], "_MainTex": "Textures/x.png" } }</c>.
+    /// Colours are "#..." strings, numbers are floats, arrays of four are vectors, other strings are
+    /// built-in texture paths.
+    /// </summary>
+    private static Material ImportMaterial(byte[] bytes, string path)
+    {
+        using var doc = Parse(bytes, path);
+        var root = doc.RootElement;
+        if (!root.TryGetProperty("shader", out var shaderName) || shaderName.ValueKind != JsonValueKind.String)
+        {
+            throw new FormatException($"{path}: a material needs \"shader\", the name of a shader.");
+        }
+
+        var shader = Shader.Find(shaderName.GetString()!) ?? throw new FormatException($"{path}: there is no shader named '{shaderName.GetString()}'.");
+        var material = new Material(shader) { Name = AssetName(path) };
+        foreach (var p in root.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "shader":
+                    break;
+                case "renderQueue":
+                    material.RenderQueue = (int)Floats(p.Value, 1, path, p.Name)[0];
+                    break;
+                case "keywords":
+                    foreach (var k in p.Value.EnumerateArray())
+                    {
+                        material.EnableKeyword(k.GetString() ?? throw new FormatException($"{path}: keywords are strings."));
+                    }
+
+                    break;
+                case "properties":
+                    foreach (var prop in p.Value.EnumerateObject())
+                    {
+                        SetProperty(material, prop, path);
+                    }
+
+                    break;
+                default:
+                    throw new FormatException($"{path}: unknown material key '{p.Name}' (known: shader, renderQueue, keywords, properties).");
+            }
+        }
+
+        return material;
+    }
+
+    private static void SetProperty(Material material, JsonProperty prop, string path)
+    {
+        var v = prop.Value;
+        switch (v.ValueKind)
+        {
+            case JsonValueKind.Number:
+                material.SetFloat(prop.Name, v.GetSingle());
+                break;
+            case JsonValueKind.Array:
+                var f = Floats(v, 4, path, prop.Name);
+                material.SetVector(prop.Name, new Vector4(f[0], f[1], f[2], f[3]));
+                break;
+            case JsonValueKind.String when v.GetString()!.StartsWith('#'):
+                if (!Color.TryParse(v.GetString(), out var c))
+                {
+                    throw new FormatException($"{path}: property '{prop.Name}': '{v.GetString()}' is not a colour (#rrggbb or #rrggbbaa).");
+                }
+
+                material.SetColor(prop.Name, c);
+                break;
+            case JsonValueKind.String:
+                var texture = BuiltinResources.TryLoad(v.GetString()!, typeof(Texture2D), out var problem, out _) as Texture2D
+                    ?? throw new FormatException($"{path}: property '{prop.Name}': {problem}.");
+                material.SetTexture(prop.Name, texture);
+                break;
+            default:
+                throw new FormatException($"{path}: property '{prop.Name}' must be a number, a colour, four numbers or a texture path.");
+        }
+    }
+
+    private static JsonDocument Parse(byte[] bytes, string path)
+    {
+        try
+        {
+            var doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                doc.Dispose();
+                throw new FormatException($"{path}: expected a JSON object.");
+            }
+
+            return doc;
+        }
+        catch (JsonException ex)
+        {
+            throw new FormatException($"{path}:{(ex.LineNumber ?? 0) + 1}: {ex.Message}", ex);
+        }
+    }
+
+    private static float[] Floats(JsonElement value, int count, string path, string key)
+    {
+        if (count == 1 && value.ValueKind == JsonValueKind.Number)
+        {
+            return [value.GetSingle()];
+        }
+
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != count || value.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.Number))
+        {
+            throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"{path}: '{key}' must be {(count == 1 ? "a number" : $"an array of {count} numbers")}."));
+        }
+
+        return value.EnumerateArray().Select(e => e.GetSingle()).ToArray();
+    }
+
+    private static T EnumValue<T>(JsonElement value, string path, string key)
+        where T : struct, Enum =>
+        value.ValueKind == JsonValueKind.String && Enum.TryParse<T>(value.GetString(), true, out var e)
+            ? e
+            : throw new FormatException($"{path}: '{key}' must be one of {string.Join(", ", Enum.GetNames<T>())}.");
+
+    private static string AssetName(string path) => Path.GetFileNameWithoutExtension(path);
+}
