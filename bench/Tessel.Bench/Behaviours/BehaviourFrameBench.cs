@@ -17,29 +17,35 @@ public class BehaviourFrameBench
     private EngineHost m_host = null!;
     private LoopTarget[] m_targets = null!;
 
-    /// <summary>Builds the scene (one object per behaviour) and the reference array, then warms the frame up.</summary>
+    /// <summary>Builds the reference array, then the scene (one object per behaviour), and warms the frame up.</summary>
     [GlobalSetup]
     public void Setup()
     {
-        m_host = EngineHost.CreateHeadless();
+        // The reference objects are allocated back to back, the best case for a plain loop.
         m_targets = new LoopTarget[Count];
         for (int i = 0; i < Count; i++)
         {
+            m_targets[i] = (i & 1) == 0 ? new LoopTargetA() : new LoopTargetB();
+        }
+
+        m_host = EngineHost.CreateHeadless();
+        var behaviours = new Behaviour[Count];
+        for (int i = 0; i < Count; i++)
+        {
             var obj = new SceneObject("B" + i);
-            if ((i & 1) == 0)
-            {
-                obj.AddComponent<EmptyUpdateA>();
-                m_targets[i] = new LoopTargetA();
-            }
-            else
-            {
-                obj.AddComponent<EmptyUpdateB>();
-                m_targets[i] = new LoopTargetB();
-            }
+            behaviours[i] = (i & 1) == 0 ? obj.AddComponent<EmptyUpdateA>() : obj.AddComponent<EmptyUpdateB>();
         }
 
         // Runs Awake/OnEnable/Start and lets every list the frame uses reach its final size.
         m_host.StepFrames(5);
+        foreach (var b in behaviours)
+        {
+            if (!b.HasStarted || !b.IsActiveAndEnabled)
+            {
+                throw new InvalidOperationException($"Behaviour on '{b.Name}' is not running after warm-up.");
+            }
+        }
+
         if (m_host.Runtime.LiveBehaviourCount != Count)
         {
             throw new InvalidOperationException($"Expected {Count} live behaviours, found {m_host.Runtime.LiveBehaviourCount}.");
