@@ -46,9 +46,15 @@ internal sealed class PlayerApp(PlayerOptions options)
         IReadOnlyList<SceneListEntry> scenes;
         try
         {
+            var layers = Path.Combine(folders.Content, "Layers.json");
+            if (File.Exists(layers))
+            {
+                Layers.LoadNames(File.ReadAllText(layers), layers);
+            }
+
             scenes = SceneList.Load(Path.Combine(folders.Content, "Scenes", "scenes.json"));
         }
-        catch (Exception ex) when (ex is IOException or TemplateException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or TemplateException or UnauthorizedAccessException or FormatException)
         {
             Console.Error.WriteLine(ex.Message);
             return ContentErrorExitCode;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using Tessel.Engine.Input;
 using Tessel.Engine.Mathematics;
 using Tessel.Engine.Rendering;
@@ -17,7 +18,9 @@ public sealed class EngineRuntime
     private readonly List<Behaviour> m_startQueue = [];
     private readonly List<(EngineObject Obj, double Due)> m_destroyQueue = [];
     private readonly ConcurrentQueue<Action> m_mainThreadWork = new();
+    private readonly int[] m_hookCounts = new int[4];
     private int m_holes;
+    private int m_cursor;
 
     internal EngineRuntime(ApplicationSettings settings, IClock clock, IGraphicsBackend graphics, IInputSource input)
     {
@@ -117,43 +120,13 @@ public sealed class EngineRuntime
 
             // 4. starts, then per-frame updates in creation order
             RunStarts();
-            int count = m_behaviours.Count;
-            for (int i = 0; i < count; i++)
-            {
-                var b = m_behaviours[i];
-                if (b is not null && b.m_enabledCalled && b.m_started && b.m_hooks.Update)
-                {
-                    try
-                    {
-                        b.Update();
-                    }
-                    catch (Exception ex) when (ex is not OutOfMemoryException)
-                    {
-                        Report(ex, b, "Update");
-                    }
-                }
-            }
+            RunPass(Pass.Update);
 
             // 5. tasks
             Tasks.ResumeFrame();
 
             // 6. late updates
-            count = m_behaviours.Count;
-            for (int i = 0; i < count; i++)
-            {
-                var b = m_behaviours[i];
-                if (b is not null && b.m_enabledCalled && b.m_started && b.m_hooks.LateUpdate)
-                {
-                    try
-                    {
-                        b.LateUpdate();
-                    }
-                    catch (Exception ex) when (ex is not OutOfMemoryException)
-                    {
-                        Report(ex, b, "LateUpdate");
-                    }
-                }
-            }
+            RunPass(Pass.LateUpdate);
 
             // 7. layout and rendering
             BeforeRender?.Invoke();
@@ -188,6 +161,7 @@ public sealed class EngineRuntime
     {
         b.m_runtimeIndex = m_behaviours.Count;
         m_behaviours.Add(b);
+        CountHooks(b.m_hooks, 1);
     }
 
     internal void AwakeAndEnable(Behaviour b)
@@ -273,6 +247,7 @@ public sealed class EngineRuntime
         {
             m_behaviours[b.m_runtimeIndex] = null;
             m_holes++;
+            CountHooks(b.m_hooks, -1);
         }
 
         b.m_runtimeIndex = -1;
@@ -337,28 +312,151 @@ public sealed class EngineRuntime
             t.InFixedStep = true;
             try
             {
-                int count = m_behaviours.Count;
-                for (int i = 0; i < count; i++)
-                {
-                    var b = m_behaviours[i];
-                    if (b is not null && b.m_enabledCalled && b.m_started && b.m_hooks.FixedUpdate)
-                    {
-                        try
-                        {
-                            b.FixedUpdate();
-                        }
-                        catch (Exception ex) when (ex is not OutOfMemoryException)
-                        {
-                            Report(ex, b, "FixedUpdate");
-                        }
-                    }
-                }
+                RunPass(Pass.FixedUpdate);
             }
             finally
             {
                 t.InFixedStep = false;
             }
         }
+    }
+
+    private enum Pass
+    {
+        Update,
+        LateUpdate,
+        FixedUpdate,
+        Gui,
+    }
+
+    private void CountHooks(BehaviourHooks hooks, int delta)
+    {
+        if (hooks.Update)
+        {
+            m_hookCounts[(int)Pass.Update] += delta;
+        }
+
+        if (hooks.LateUpdate)
+        {
+            m_hookCounts[(int)Pass.LateUpdate] += delta;
+        }
+
+        if (hooks.FixedUpdate)
+        {
+            m_hookCounts[(int)Pass.FixedUpdate] += delta;
+        }
+
+        if (hooks.OnGUI)
+        {
+            m_hookCounts[(int)Pass.Gui] += delta;
+        }
+    }
+
+    /// <summary>
+    /// Calls one per-frame step on every behaviour that overrides it, in creation order. A pass no
+    /// behaviour needs is skipped. The loops themselves hold no exception handler (it would keep their
+    /// variables off registers); a failing call is reported here and the pass goes on after it.
+    /// </summary>
+    private void RunPass(Pass pass)
+    {
+        if (m_hookCounts[(int)pass] == 0)
+        {
+            return;
+        }
+
+        int count = m_behaviours.Count;
+        int next = 0;
+        while (next < count)
+        {
+            try
+            {
+                next = pass switch
+                {
+                    Pass.Update => UpdateFrom(next, count),
+                    Pass.LateUpdate => LateUpdateFrom(next, count),
+                    Pass.FixedUpdate => FixedUpdateFrom(next, count),
+                    _ => GuiFrom(next, count),
+                };
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                var failed = m_behaviours[m_cursor];
+                if (failed is not null)
+                {
+                    Report(ex, failed, pass == Pass.Gui ? "OnGUI" : pass.ToString());
+                }
+
+                next = m_cursor + 1;
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int UpdateFrom(int start, int count)
+    {
+        var list = m_behaviours;
+        for (int i = start; i < count; i++)
+        {
+            var b = list[i];
+            if (b is not null && b.m_enabledCalled && b.m_started && b.m_hooks.Update)
+            {
+                m_cursor = i;
+                b.Update();
+            }
+        }
+
+        return count;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int LateUpdateFrom(int start, int count)
+    {
+        var list = m_behaviours;
+        for (int i = start; i < count; i++)
+        {
+            var b = list[i];
+            if (b is not null && b.m_enabledCalled && b.m_started && b.m_hooks.LateUpdate)
+            {
+                m_cursor = i;
+                b.LateUpdate();
+            }
+        }
+
+        return count;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int FixedUpdateFrom(int start, int count)
+    {
+        var list = m_behaviours;
+        for (int i = start; i < count; i++)
+        {
+            var b = list[i];
+            if (b is not null && b.m_enabledCalled && b.m_started && b.m_hooks.FixedUpdate)
+            {
+                m_cursor = i;
+                b.FixedUpdate();
+            }
+        }
+
+        return count;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int GuiFrom(int start, int count)
+    {
+        var list = m_behaviours;
+        for (int i = start; i < count; i++)
+        {
+            var b = list[i];
+            if (b is not null && b.m_enabledCalled && b.m_hooks.OnGUI)
+            {
+                m_cursor = i;
+                b.OnGUI();
+            }
+        }
+
+        return count;
     }
 
     private void RunStarts()
@@ -402,23 +500,7 @@ public sealed class EngineRuntime
     private void RunGui()
     {
         GuiPass?.Invoke(true);
-        int count = m_behaviours.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = m_behaviours[i];
-            if (b is not null && b.m_enabledCalled && b.m_hooks.OnGUI)
-            {
-                try
-                {
-                    b.OnGUI();
-                }
-                catch (Exception ex) when (ex is not OutOfMemoryException)
-                {
-                    Report(ex, b, "OnGUI");
-                }
-            }
-        }
-
+        RunPass(Pass.Gui);
         GuiPass?.Invoke(false);
     }
 
