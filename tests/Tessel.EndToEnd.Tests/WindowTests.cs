@@ -1,0 +1,79 @@
+using Tessel.Engine.Assets.Png;
+using Xunit;
+
+namespace Tessel.EndToEnd.Tests;
+
+/// <summary>The player in a real window (under Xvfb in CI). Without a display these tests check that the player refuses to start.</summary>
+public sealed class WindowTests : IDisposable
+{
+    private readonly string m_dir = Path.Combine(Path.GetTempPath(), "tessel-e2e-win-" + Guid.NewGuid().ToString("N")[..8]);
+
+    [Fact]
+    public void MainSceneShowsCubeAndSpriteOverTheBackground()
+    {
+        Directory.CreateDirectory(m_dir);
+        var shot = Path.Combine(m_dir, "shot.png");
+        var r = PlayerProcess.Run(["--frames", "30", "--screenshot", shot, "--data", m_dir, "--size", "640x360"]);
+        if (!PlayerProcess.HasDisplay)
+        {
+            Assert.Equal(3, r.ExitCode);
+            Assert.False(File.Exists(shot));
+            return;
+        }
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        var image = PngDecoder.Decode(File.ReadAllBytes(shot), shot);
+        Assert.Equal((640, 360), (image.Width, image.Height));
+
+        // Corners show the camera's background colour #1d2b3a.
+        foreach (var (x, y) in new[] { (5, 5), (634, 5), (5, 354), (634, 354) })
+        {
+            var c = Pixel(image, x, y);
+            Assert.True(Near(c, (0x1d, 0x2b, 0x3a), 6), $"corner ({x},{y}) is {c}");
+        }
+
+        // The cube sits left of centre: lit orange, red over green over blue.
+        var cube = Region(image, 190, 130, 330, 260);
+        Assert.True(cube.Any(c => c.R > 120 && c.R > c.G + 30 && c.G > c.B), "no orange cube pixels left of centre");
+
+        // Shading differs between its faces, so some cube pixels are much darker than others.
+        var cubeReds = cube.Where(c => c.R > c.B + 40).Select(c => c.R).ToList();
+        Assert.True(cubeReds.Max() - cubeReds.Min() > 40, "the cube shows no shading");
+
+        // The sprite right of centre has its yellow middle and its light-blue ring.
+        var sprite = Region(image, 370, 80, 520, 230);
+        Assert.Contains(sprite, c => c.R > 220 && c.G > 200 && c.B < 140);
+        Assert.Contains(sprite, c => c.B > 200 && c.R < 120);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(m_dir))
+        {
+            Directory.Delete(m_dir, recursive: true);
+        }
+    }
+
+    private static (byte R, byte G, byte B) Pixel(PngImage image, int x, int yFromTop)
+    {
+        var i = ((yFromTop * image.Width) + x) * 4;
+        return (image.Rgba[i], image.Rgba[i + 1], image.Rgba[i + 2]);
+    }
+
+    private static List<(byte R, byte G, byte B)> Region(PngImage image, int x0, int y0, int x1, int y1)
+    {
+        var list = new List<(byte, byte, byte)>();
+        for (int y = y0; y < y1; y += 2)
+        {
+            for (int x = x0; x < x1; x += 2)
+            {
+                list.Add(Pixel(image, x, y));
+            }
+        }
+
+        return list;
+    }
+
+    private static bool Near((byte R, byte G, byte B) c, (int R, int G, int B) want, int tolerance) =>
+        Math.Abs(c.R - want.R) <= tolerance && Math.Abs(c.G - want.G) <= tolerance && Math.Abs(c.B - want.B) <= tolerance;
+}
