@@ -90,15 +90,15 @@ internal static class TemplateInstantiator
         var made = new Component[node.Components.Count];
         for (int i = 0; i < made.Length; i++)
         {
-            var spec = node.Components[i];
+            var plan = node.Components[i];
             Component component;
             try
             {
-                component = ComponentRegistry.Create(spec.Type);
+                component = ComponentRegistry.Create(plan.Type);
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
-                throw doc.Source.Error(spec.Source.Offset, spec.Source.Path, $"creating {spec.Type.Name} failed: {Inner(ex).Message}", ex);
+                throw doc.Source.Error(plan.Source.Offset, plan.Source.Path, $"creating {plan.Type.Name} failed: {Inner(ex).Message}", ex);
             }
 
             made[i] = obj.AddCreated(component, runLifeCycle: false);
@@ -115,8 +115,8 @@ internal static class TemplateInstantiator
     {
         for (int i = 0; i < made.Length; i++)
         {
-            var spec = node.Components[i];
-            foreach (var a in spec.Assignments)
+            var plan = node.Components[i];
+            foreach (var a in plan.Assignments)
             {
                 try
                 {
@@ -124,7 +124,7 @@ internal static class TemplateInstantiator
                 }
                 catch (Exception ex) when (ex is not OutOfMemoryException)
                 {
-                    throw doc.Source.Error(a.Source.Offset, a.Source.Path, $"setting {spec.Type.Name}.{a.Setter.Name} failed: {Inner(ex).Message}", ex);
+                    throw doc.Source.Error(a.Source.Offset, a.Source.Path, $"setting {plan.Type.Name}.{a.Setter.Name} failed: {Inner(ex).Message}", ex);
                 }
             }
         }

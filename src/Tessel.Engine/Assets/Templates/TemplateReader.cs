@@ -210,42 +210,42 @@ internal sealed class TemplateReader
             throw m_source.Error(v, $"expected an object with {allowed}, found {v.KindName}");
         }
 
-        var spec = new TransformSpec(isRect);
+        var plan = new TransformSpec(isRect);
         foreach (var m in v.Members)
         {
             var x = m.Value;
             switch (m.Name)
             {
                 case "anchorMin" when isRect:
-                    spec.AnchorMin = ScalarValues.ToVector2(m_source, x);
+                    plan.AnchorMin = ScalarValues.ToVector2(m_source, x);
                     break;
                 case "anchorMax" when isRect:
-                    spec.AnchorMax = ScalarValues.ToVector2(m_source, x);
+                    plan.AnchorMax = ScalarValues.ToVector2(m_source, x);
                     break;
                 case "pivot" when isRect:
-                    spec.Pivot = ScalarValues.ToVector2(m_source, x);
+                    plan.Pivot = ScalarValues.ToVector2(m_source, x);
                     break;
                 case "anchoredPosition" when isRect:
-                    spec.AnchoredPosition = ScalarValues.ToVector2(m_source, x);
+                    plan.AnchoredPosition = ScalarValues.ToVector2(m_source, x);
                     break;
                 case "sizeDelta" when isRect:
-                    spec.SizeDelta = ScalarValues.ToVector2(m_source, x);
+                    plan.SizeDelta = ScalarValues.ToVector2(m_source, x);
                     break;
                 case "position" when !isRect:
-                    spec.Position = ScalarValues.ToVector3(m_source, x);
+                    plan.Position = ScalarValues.ToVector3(m_source, x);
                     break;
                 case "rotation":
-                    spec.Rotation = ScalarValues.ToQuaternion(m_source, x);
+                    plan.Rotation = ScalarValues.ToQuaternion(m_source, x);
                     break;
                 case "scale":
-                    spec.Scale = ScalarValues.ToVector3(m_source, x);
+                    plan.Scale = ScalarValues.ToVector3(m_source, x);
                     break;
                 default:
                     throw m_source.Error(m.NameOffset, x.Path, $"unknown key '{m.Name}' (a {(isRect ? "rect" : "transform")} has: {allowed})");
             }
         }
 
-        return spec;
+        return plan;
     }
 
     private List<JsonItem> Array(JsonItem v) =>
