@@ -12,7 +12,7 @@ internal static class LineBreakRules
     /// <summary>True when a line may end after <paramref name="a"/> and the next begin with <paramref name="b"/> (consecutive visible characters).</summary>
     public static bool CanBreakBetween(CharKind ka, int a, CharKind kb, int b)
     {
-        if (kb == CharKind.Space)
+        if (kb == CharKind.Space || IsClosing(b) || IsOpening(a))
         {
             return false;
         }
@@ -20,11 +20,6 @@ internal static class LineBreakRules
         if (ka == CharKind.Space)
         {
             return true;
-        }
-
-        if (IsClosing(b) || IsOpening(a))
-        {
-            return false;
         }
 
         if (ka == CharKind.Quad || kb == CharKind.Quad || a == 0x200B)
