@@ -4,6 +4,7 @@ using Tessel.Engine.Input;
 using Tessel.Engine.Input.Backends.Scripted;
 using Tessel.Engine.Raylib.Input;
 using Tessel.Engine.Raylib.Rendering;
+using Tessel.Engine.Raylib.Text;
 using Tessel.Engine.Rendering;
 using Tessel.Engine.Rendering.Backends.Null;
 
@@ -43,6 +44,7 @@ internal sealed class PlayerApp(PlayerOptions options)
         }
 
         ComponentRegistry.RegisterAssembly(typeof(PlayerApp).Assembly);
+        RaylibFontRasterizer.Install();
         IReadOnlyList<SceneListEntry> scenes;
         try
         {

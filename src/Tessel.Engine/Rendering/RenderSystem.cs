@@ -26,6 +26,7 @@ internal sealed class RenderSystem
         Graphics = graphics;
         RenderSettings.Reset();
         RenderingImporters.Register();
+        Text.TextImporters.Register();
     }
 
     /// <summary>Raised after a camera's renderers are drawn, while its view is still set, for overlays (canvases) drawn through it.</summary>
