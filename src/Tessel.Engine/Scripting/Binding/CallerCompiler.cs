@@ -91,7 +91,8 @@ internal static class CallerCompiler
         var l = Expression.Parameter(typeof(nint), "l");
         var locals = new List<ParameterExpression>();
         var body = new List<Expression>();
-        Expression? self = IsStatic(storage) ? null : Self(storage.DeclaringType!, h, l, locals, body);
+        bool anyState = storage.DeclaringType == typeof(Core.EngineObject) && storage.Name == nameof(Core.EngineObject.IsDestroyed);
+        Expression? self = IsStatic(storage) ? null : Self(storage.DeclaringType!, h, l, locals, body, anyState);
         Expression value = storage is PropertyInfo p ? Expression.Property(self, p) : Expression.Field(self, (FieldInfo)storage);
         body.Add(Result(value, h, l, unpacked));
         return Compile(body, locals, l);
@@ -135,7 +136,7 @@ internal static class CallerCompiler
 
     private static bool IsStatic(MemberInfo m) => m is PropertyInfo p ? (p.GetMethod ?? p.SetMethod)!.IsStatic : ((FieldInfo)m).IsStatic;
 
-    private static Expression Self(Type type, Expression h, ParameterExpression l, List<ParameterExpression> locals, List<Expression> body)
+    private static Expression Self(Type type, Expression h, ParameterExpression l, List<ParameterExpression> locals, List<Expression> body, bool evenDestroyed = false)
     {
         if (type.IsValueType)
         {
@@ -147,7 +148,7 @@ internal static class CallerCompiler
 
         var self = Expression.Variable(type, "self");
         locals.Add(self);
-        body.Add(Expression.Assign(self, Expression.Call(typeof(LuaRead).GetMethod(nameof(LuaRead.Self))!.MakeGenericMethod(type), h, l)));
+        body.Add(Expression.Assign(self, Expression.Call(typeof(LuaRead).GetMethod(evenDestroyed ? nameof(LuaRead.SelfAny) : nameof(LuaRead.Self))!.MakeGenericMethod(type), h, l)));
         return self;
     }
 

@@ -125,6 +125,11 @@ internal static class LuaRead
         throw new ScriptArgumentError(0, typeof(T).Name, Describe(h, l, 1));
     }
 
+    /// <summary>The object a member is called on, destroyed or not (for IsDestroyed itself).</summary>
+    public static T SelfAny<T>(ScriptHost h, nint l)
+        where T : class =>
+        h.Api.Type(l, 1) == LuaType.UserData && h.ObjectAt(l, 1) is T t ? t : throw new ScriptArgumentError(0, typeof(T).Name, Describe(h, l, 1));
+
     /// <summary>A boxed struct a method is called on (the box itself, so setters change it).</summary>
     public static object SelfBox<T>(ScriptHost h, nint l)
         where T : struct

@@ -22,6 +22,7 @@ internal sealed class ScriptArgumentError : Exception
     public ScriptArgumentError(string message)
         : base(message)
     {
+        Argument = -1;
         Expected = string.Empty;
         Got = string.Empty;
     }
@@ -29,6 +30,7 @@ internal sealed class ScriptArgumentError : Exception
     public ScriptArgumentError(string message, Exception inner)
         : base(message, inner)
     {
+        Argument = -1;
         Expected = string.Empty;
         Got = string.Empty;
     }

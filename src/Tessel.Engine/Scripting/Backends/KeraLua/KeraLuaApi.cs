@@ -18,7 +18,7 @@ public sealed class KeraLuaApi : ILuaApi
     /// <summary>Creates a new Lua 5.4 state with no libraries open.</summary>
     public KeraLuaApi()
     {
-        m_main = new KeraLuaState(openLibs: false);
+        m_main = new KeraLuaState(openLibs: false) { Encoding = System.Text.Encoding.UTF8 };
         m_mainHandle = m_main.Handle;
     }
 
@@ -237,6 +237,7 @@ public sealed class KeraLuaApi : ILuaApi
             }
 
             wrapper = KeraLuaState.FromIntPtr(state);
+            wrapper.Encoding = System.Text.Encoding.UTF8;
             m_threads[state] = wrapper;
         }
 
