@@ -76,15 +76,14 @@ internal static class LuaRead
     public static T? Object<T>(ScriptHost h, nint l, int index, int arg)
         where T : class
     {
-        var type = h.Api.Type(l, index);
-        if (type is LuaType.Nil or LuaType.None)
-        {
-            return null;
-        }
-
-        if (type == LuaType.UserData && h.ObjectAt(l, index) is T t)
+        if (h.ObjectAt(l, index) is T t)
         {
             return t;
+        }
+
+        if (h.Api.Type(l, index) is LuaType.Nil or LuaType.None)
+        {
+            return null;
         }
 
         throw Mismatch(h, l, index, arg, ScriptTypes.LuaName(typeof(T), h.Registry));
@@ -112,7 +111,7 @@ internal static class LuaRead
     public static T Self<T>(ScriptHost h, nint l)
         where T : class
     {
-        if (h.Api.Type(l, 1) == LuaType.UserData && h.ObjectAt(l, 1) is T t)
+        if (h.ObjectAt(l, 1) is T t)
         {
             if (t is EngineObject { IsDestroyed: true } e)
             {
@@ -128,7 +127,7 @@ internal static class LuaRead
     /// <summary>The object a member is called on, destroyed or not (for IsDestroyed itself).</summary>
     public static T SelfAny<T>(ScriptHost h, nint l)
         where T : class =>
-        h.Api.Type(l, 1) == LuaType.UserData && h.ObjectAt(l, 1) is T t ? t : throw new ScriptArgumentError(0, typeof(T).Name, Describe(h, l, 1));
+        h.ObjectAt(l, 1) is T t ? t : throw new ScriptArgumentError(0, typeof(T).Name, Describe(h, l, 1));
 
     /// <summary>A boxed struct a method is called on (the box itself, so setters change it).</summary>
     public static object SelfBox<T>(ScriptHost h, nint l)

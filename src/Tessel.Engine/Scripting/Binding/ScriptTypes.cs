@@ -24,6 +24,12 @@ internal static class ScriptTypes
             return ValueKind.Enum;
         }
 
+        // Reflection types mean nothing to scripts.
+        if (typeof(Type).IsAssignableFrom(type) || typeof(System.Reflection.MemberInfo).IsAssignableFrom(type))
+        {
+            return ValueKind.Unsupported;
+        }
+
         switch (Type.GetTypeCode(type))
         {
             case TypeCode.Boolean:

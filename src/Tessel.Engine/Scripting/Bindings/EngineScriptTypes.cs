@@ -2,7 +2,6 @@ using Tessel.Engine.Core;
 using Tessel.Engine.Mathematics;
 using Tessel.Engine.Rendering;
 
-
 namespace Tessel.Engine.Scripting;
 
 /// <summary>The engine's own types that scripts see, in the global table "Engine".</summary>
