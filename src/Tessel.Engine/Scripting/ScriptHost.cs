@@ -57,6 +57,7 @@ public sealed class ScriptHost : IDisposable
             state.OpenLibs();
             Api.SetTop(L, 0);
             InstallSupport();
+            new ModuleSearcher(this).Install();
             foreach (var cls in registry.Classes)
             {
                 new ClassBuilder(this, cls).Build();
@@ -115,6 +116,18 @@ public sealed class ScriptHost : IDisposable
         State.Load(code, chunkName);
         State.Call(0, 0);
         Api.SetTop(L, top);
+    }
+
+    /// <summary>
+    /// Runs a script file read through <see cref="ScriptFileReader.Instance"/>; a missing file or a
+    /// script error throws <see cref="ScriptException"/>.
+    /// </summary>
+    public void DoFile(string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(fileName);
+        var bytes = ScriptFileReader.Instance?.ReadFile(fileName)
+            ?? throw new ScriptException($"Script file '{fileName}' was not found by the script file reader.");
+        DoBytes(bytes, "@" + fileName);
     }
 
     /// <summary>Runs a chunk of Lua text and converts its first result.</summary>
