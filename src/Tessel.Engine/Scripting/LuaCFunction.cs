@@ -1,0 +1,9 @@
+namespace Tessel.Engine.Scripting;
+
+/// <summary>
+/// A C function as Lua calls it: the state pointer in, the number of results left on the stack out.
+/// An implementation must never raise a Lua error and must catch every managed exception.
+/// </summary>
+/// <param name="state">The calling Lua thread.</param>
+/// <returns>The number of results pushed.</returns>
+public delegate int LuaCFunction(nint state);

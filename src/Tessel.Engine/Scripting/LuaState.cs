@@ -1,0 +1,176 @@
+using System.Text;
+using Tessel.Engine.Scripting.Backends.KeraLua;
+
+namespace Tessel.Engine.Scripting;
+
+/// <summary>
+/// One Lua state behind <see cref="ILuaApi"/>: loading chunks, protected calls with the traceback
+/// handler (failures become <see cref="ScriptException"/>), registry references and raw globals.
+/// Main thread only.
+/// </summary>
+public sealed class LuaState : IDisposable
+{
+    private int m_handlerRef = -1;
+
+    /// <summary>Wraps a state of the given interpreter. The state is owned and closed by this object.</summary>
+    public LuaState(ILuaApi api)
+    {
+        ArgumentNullException.ThrowIfNull(api);
+        Api = api;
+        Handle = api.MainState;
+    }
+
+    /// <summary>The interpreter's C API.</summary>
+    public ILuaApi Api { get; }
+
+    /// <summary>The main thread.</summary>
+    public nint Handle { get; private set; }
+
+    /// <summary>True once closed.</summary>
+    public bool IsClosed => Handle == 0;
+
+    /// <summary>Creates a state on the default interpreter (Lua 5.4 through KeraLua).</summary>
+    public static LuaState Create() => new(new KeraLuaApi());
+
+    /// <summary>Opens the interpreter's standard libraries.</summary>
+    public void OpenLibs() => Api.OpenLibs(Require());
+
+    /// <summary>
+    /// Sets the message handler used by <see cref="Call"/>: a function on top of the stack (popped)
+    /// that turns an error into a table with "message" and "traceback".
+    /// </summary>
+    public void SetMessageHandler()
+    {
+        nint l = Require();
+        if (m_handlerRef >= 0)
+        {
+            Api.Unref(l, m_handlerRef);
+        }
+
+        m_handlerRef = Api.Ref(l);
+    }
+
+    /// <summary>Loads a chunk and pushes it as a function; a syntax error throws <see cref="ScriptException"/> naming the chunk.</summary>
+    public void Load(ReadOnlySpan<byte> chunk, string chunkName)
+    {
+        nint l = Require();
+        var status = Api.Load(l, chunk, chunkName);
+        if (status != LuaStatus.Ok)
+        {
+            string message = Api.ToString(l, -1) ?? status.ToString();
+            Api.SetTop(l, -2);
+            throw new ScriptException(message);
+        }
+    }
+
+    /// <summary>Loads a chunk of text and pushes it as a function.</summary>
+    public void Load(string chunk, string chunkName) => Load(Encoding.UTF8.GetBytes(chunk), chunkName);
+
+    /// <summary>
+    /// Calls the function below the top <paramref name="arguments"/> values in protected mode with
+    /// the traceback handler, leaving <paramref name="results"/> results (-1 for all) in its place.
+    /// A failure leaves the stack as it was below the function and throws <see cref="ScriptException"/>.
+    /// </summary>
+    public void Call(int arguments, int results)
+    {
+        nint l = Require();
+        int functionIndex = Api.GetTop(l) - arguments;
+        int handler = 0;
+        if (m_handlerRef >= 0)
+        {
+            Api.RawGetInteger(l, Api.RegistryIndex, m_handlerRef);
+            Api.Insert(l, functionIndex);
+            handler = functionIndex;
+        }
+
+        var status = Api.PCall(l, arguments, results, handler);
+        if (status != LuaStatus.Ok)
+        {
+            var error = ReadError(l, -1, status);
+            Api.SetTop(l, functionIndex - 1);
+            throw error;
+        }
+
+        if (handler != 0)
+        {
+            Api.Remove(l, handler);
+        }
+    }
+
+    /// <summary>Runs a chunk of text with no arguments, discarding its results.</summary>
+    public void DoString(string chunk, string chunkName)
+    {
+        Load(chunk, chunkName);
+        Call(0, 0);
+    }
+
+    /// <summary>Pops the top value into the registry and returns its reference (-1 for nil).</summary>
+    public int Ref() => Api.Ref(Require());
+
+    /// <summary>Pushes the value of a registry reference.</summary>
+    public LuaType PushRef(int reference) => Api.RawGetInteger(Require(), Api.RegistryIndex, reference);
+
+    /// <summary>Frees a registry reference.</summary>
+    public void Unref(int reference)
+    {
+        if (reference >= 0 && !IsClosed)
+        {
+            Api.Unref(Handle, reference);
+        }
+    }
+
+    /// <summary>Pushes the global <paramref name="name"/> (raw read of the global table).</summary>
+    public LuaType PushGlobal(string name)
+    {
+        nint l = Require();
+        Api.PushGlobalTable(l);
+        var type = Api.RawGetField(l, -1, name);
+        Api.Remove(l, -2);
+        return type;
+    }
+
+    /// <summary>Pops the top value into the global <paramref name="name"/> (raw write of the global table).</summary>
+    public void PopGlobal(string name)
+    {
+        nint l = Require();
+        Api.PushGlobalTable(l);
+        Api.Insert(l, -2);
+        Api.RawSetField(l, -2, name);
+        Api.SetTop(l, -2);
+    }
+
+    /// <summary>Runs a full garbage collection.</summary>
+    public void CollectGarbage() => Api.CollectGarbage(Require());
+
+    /// <summary>Closes the state, running every pending finaliser.</summary>
+    public void Dispose()
+    {
+        if (Handle == 0)
+        {
+            return;
+        }
+
+        Handle = 0;
+        m_handlerRef = -1;
+        Api.Dispose();
+    }
+
+    private ScriptException ReadError(nint l, int index, LuaStatus status)
+    {
+        if (Api.Type(l, index) == LuaType.Table)
+        {
+            int t = Api.AbsIndex(l, index);
+            Api.RawGetField(l, t, "message");
+            string message = Api.ToString(l, -1) ?? "(error object is not a string)";
+            Api.RawGetField(l, t, "traceback");
+            string traceback = Api.ToString(l, -1) ?? string.Empty;
+            Api.SetTop(l, -3);
+            return new ScriptException(message, traceback);
+        }
+
+        return new ScriptException(Api.ToString(l, index) ?? $"Lua call failed ({status}).");
+    }
+
+    private nint Require() =>
+        Handle != 0 ? Handle : throw new ObjectDisposedException(nameof(LuaState), "The Lua state has been closed.");
+}

@@ -1,0 +1,6 @@
+namespace Tessel.Engine.Tests.Scripting;
+
+public sealed class RecordHolder
+{
+    public ProbeRecord Record;
+}
