@@ -15,11 +15,7 @@ public sealed class AssetBundle : EngineObject
     private readonly BundleContents m_contents;
     private bool m_released;
 
-    static AssetBundle()
-    {
-        BundleImporters.Register();
-        Template.AssetResolver ??= BundleAssetResolver.Instance;
-    }
+    static AssetBundle() => BundleImporters.Register();
 
     private AssetBundle(BundleFile file, string source)
     {

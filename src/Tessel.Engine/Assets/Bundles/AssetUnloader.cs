@@ -16,14 +16,14 @@ public static class AssetUnloader
 {
     private static readonly HashSet<object> s_roots = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Makes the fields of <paramref name="holder"/> count as references (until <see cref="RemoveRoot"/>); adding it twice adds it once.</summary>
+    /// <summary>Makes <paramref name="holder"/> and everything reachable from it count as referenced (until <see cref="RemoveRoot"/>); adding it twice adds it once.</summary>
     public static void AddRoot(object holder)
     {
         ArgumentNullException.ThrowIfNull(holder);
         s_roots.Add(holder);
     }
 
-    /// <summary>Stops counting the fields of <paramref name="holder"/> as references.</summary>
+    /// <summary>Stops counting <paramref name="holder"/> as a root.</summary>
     public static void RemoveRoot(object holder)
     {
         ArgumentNullException.ThrowIfNull(holder);
@@ -39,7 +39,7 @@ public static class AssetUnloader
         {
             UnloadUnusedAssetsNow();
             op.Progress = 1f;
-            CompleteOperation(op);
+            op.Complete();
         });
         return op;
     }
@@ -108,7 +108,7 @@ public static class AssetUnloader
 
         foreach (var c in transform.SceneObject.Components)
         {
-            walker.AddRoot(c);
+            walker.AddComponent(c);
         }
 
         foreach (var child in transform.Children)
@@ -128,7 +128,7 @@ public static class AssetUnloader
             {
                 if (info.Composite is EngineObject owner && walker.Reached.Contains(obj) && !walker.Reached.Contains(owner))
                 {
-                    walker.Add(owner);
+                    walker.AddRoot(owner);
                     added = true;
                 }
             }
@@ -137,6 +137,4 @@ public static class AssetUnloader
         }
         while (added);
     }
-
-    private static void CompleteOperation(AsyncOperation op) => op.Complete();
 }

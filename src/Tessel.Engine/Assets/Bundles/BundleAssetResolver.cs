@@ -3,8 +3,9 @@ namespace Tessel.Engine.Assets.Bundles;
 /// <summary>
 /// Resolves a template's <c>{ "asset": bundle, "path": assetPath }</c> from the open bundles. The bundle
 /// name is taken as written, then normalised; a bundle that is not open is an error naming it, since
-/// templates resolve their assets when they are loaded. Opening any bundle installs it as
-/// <see cref="Template.AssetResolver"/> when none is set.
+/// templates resolve their assets when they are loaded. Assets loaded from bundles use it whenever
+/// <see cref="Template.AssetResolver"/> is not set; a host that wants templates from elsewhere (built-in
+/// ones) to resolve from bundles too sets <c>Template.AssetResolver = BundleAssetResolver.Instance</c>.
 /// </summary>
 public sealed class BundleAssetResolver : IAssetResolver
 {

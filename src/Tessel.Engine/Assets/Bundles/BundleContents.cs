@@ -173,7 +173,20 @@ internal sealed class BundleContents
     {
         var e = m_file.Entries[entry];
         var context = new AssetImportContext(m_file.CopyData(entry), e.Path, $"bundle '{m_bundle.Name}'", ReadRelated);
-        var asset = importer.Import(context);
+
+        // Assets of bundles refer to other bundles' assets; without a resolver of the host's, the open bundles answer.
+        var previous = Template.AssetResolver;
+        Template.AssetResolver = previous ?? BundleAssetResolver.Instance;
+        object asset;
+        try
+        {
+            asset = importer.Import(context);
+        }
+        finally
+        {
+            Template.AssetResolver = previous;
+        }
+
         if (asset is not EngineObject obj)
         {
             problem = $"asset '{e.Path}': its importer made a {asset.GetType().Name}, which is not an engine object";

@@ -186,8 +186,8 @@ public sealed class BundleFile
 
     private static void CheckEntries(ReadOnlySpan<byte> data, BundleEntry[] entries, long dataLength, string source)
     {
+        // The layout first, so an index that disagrees with the data is named as such.
         long next = 0;
-        Span<byte> hash = stackalloc byte[BundleLayout.HashSize];
         foreach (var e in entries)
         {
             if (e.Offset != next)
@@ -200,18 +200,22 @@ public sealed class BundleFile
                 throw new BundleFormatException(source, $"index disagrees with the contents: entry '{e.Path}' ({e.Length} bytes at {e.Offset}) runs past the end of the data block ({dataLength} bytes)");
             }
 
-            SHA256.HashData(data.Slice((int)e.Offset, (int)e.Length), hash);
-            if (!Convert.ToHexStringLower(hash).Equals(e.Hash, StringComparison.Ordinal))
-            {
-                throw new BundleFormatException(source, $"contents of entry '{e.Path}' do not match its hash in the index");
-            }
-
             next += e.Length;
         }
 
         if (next != dataLength)
         {
             throw new BundleFormatException(source, $"index disagrees with the contents: the entries cover {next} bytes of a {dataLength}-byte data block");
+        }
+
+        Span<byte> hash = stackalloc byte[BundleLayout.HashSize];
+        foreach (var e in entries)
+        {
+            SHA256.HashData(data.Slice((int)e.Offset, (int)e.Length), hash);
+            if (!Convert.ToHexStringLower(hash).Equals(e.Hash, StringComparison.Ordinal))
+            {
+                throw new BundleFormatException(source, $"contents of entry '{e.Path}' do not match its hash in the index");
+            }
         }
     }
 }

@@ -23,17 +23,17 @@ internal sealed class ReferenceWalker
     /// <summary>The engine objects reached so far.</summary>
     public HashSet<EngineObject> Reached { get; } = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Walks the fields of <paramref name="root"/> without counting the root as reached.</summary>
-    public void AddRoot(object root)
+    /// <summary>Walks the fields of a live component (which is not counted as reached itself).</summary>
+    public void AddComponent(Component component)
     {
-        if (m_seen.Add(root))
+        if (m_seen.Add(component))
         {
-            PushFields(root);
+            PushFields(component);
         }
     }
 
-    /// <summary>Counts <paramref name="obj"/> as reached and walks on from it.</summary>
-    public void Add(object obj) => m_stack.Push(obj);
+    /// <summary>Walks on from any object: a holder's fields, an array's items, an asset itself.</summary>
+    public void AddRoot(object root) => m_stack.Push(root);
 
     /// <summary>Follows every pending reference.</summary>
     public void Run()
