@@ -2,13 +2,16 @@ namespace Tessel.Engine.Assets.Bundles;
 
 /// <summary>
 /// Finds an entry by the names a caller may use: the full asset path, the path without its last
-/// ending ("assets/ui/main" for "assets/ui/main.prefab"), the file name, or the file name without
-/// ending; all without regard to case. A short name that fits several entries is ambiguous.
+/// ending ("assets/ui/main" for "assets/ui/main.prefab"), either of those without the leading
+/// "assets/" ("ui/main.prefab", "ui/main"), the file name, or the file name without ending; all
+/// without regard to case. A short name that fits several entries is ambiguous.
 /// </summary>
 public sealed class AssetNameIndex
 {
     /// <summary>Marks a short name that fits more than one entry.</summary>
     public const int Ambiguous = -2;
+
+    private const string RootFolder = "assets/";
 
     private readonly Dictionary<string, int> m_exact = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> m_short = new(StringComparer.Ordinal);
@@ -29,6 +32,15 @@ public sealed class AssetNameIndex
             {
                 AddShort(p[..(slash + 1 + dot)], i);
                 AddShort(file[..dot], i);
+            }
+
+            if (p.StartsWith(RootFolder, StringComparison.Ordinal) && slash >= RootFolder.Length)
+            {
+                AddShort(p[RootFolder.Length..], i);
+                if (dot > 0)
+                {
+                    AddShort(p[RootFolder.Length..(slash + 1 + dot)], i);
+                }
             }
         }
     }

@@ -43,6 +43,7 @@ public sealed class AssetBundleLoadTests : IDisposable
     [InlineData("Assets/Data/Notes.txt")]
     [InlineData("ASSETS/DATA/NOTES.TXT")]
     [InlineData("assets/data/notes")]
+    [InlineData("Data/Notes")]
     [InlineData("Notes.txt")]
     [InlineData("notes")]
     public void NamesAreFoundWithoutRegardToCaseByPathOrShortName(string name)
@@ -75,6 +76,7 @@ public sealed class AssetBundleLoadTests : IDisposable
     [InlineData("assets/data/notes.txt", typeof(Template), "asset 'assets/data/notes.txt' (Text) cannot be loaded as Template", LogLevel.Error)]
     [InlineData("assets/anim/walk.anim", typeof(EngineObject), "no importer for '.anim' files is registered", LogLevel.Error)]
     [InlineData("assets/fonts/main.ttf", typeof(EngineObject), "no importer for '.ttf' files is registered", LogLevel.Error)]
+    [InlineData("walk", typeof(EngineObject), "the name 'walk' fits several assets; give the full asset path", LogLevel.Error)]
     public void AssetsThatCannotBeLoadedGiveNullAndSayWhy(string path, Type type, string message, LogLevel level)
     {
         using var host = EngineHost.CreateHeadless();

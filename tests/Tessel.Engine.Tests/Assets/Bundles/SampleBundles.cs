@@ -40,6 +40,7 @@ internal static class SampleBundles
         w.Add("assets/art/icons.spriteatlas.page0.png", AssetKind.AtlasPage, BundleFolder.Png(8, 4, new Color32(0, 255, 0, 255)));
         w.Add("assets/art/icons/coin.png", AssetKind.AtlasSprite, BundleFolder.Utf8("{ \"atlas\": \"assets/art/icons.spriteatlas\", \"sprite\": \"coin\" }"));
         w.Add("assets/anim/walk.anim", AssetKind.AnimationClip, BundleFolder.Utf8("{}"));
+        w.Add("assets/anim/walk.controller", AssetKind.AnimatorTemplate, BundleFolder.Utf8("{}"));
         w.Add("assets/fonts/main.ttf", AssetKind.Font, [0, 1, 0, 0]);
     });
 
