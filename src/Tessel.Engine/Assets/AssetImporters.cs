@@ -1,16 +1,17 @@
 namespace Tessel.Engine.Assets;
 
 /// <summary>
-/// Importers by file ending: how the bytes of a built-in resource become an asset. Templates
-/// (".prefab") and text assets (".txt", ".json", ".bytes", and files without ending) are known from the
-/// start; other modules add theirs (the renderer registers ".png" for textures).
+/// Importers by file ending: how the bytes of a file become an asset, for built-in resources and for
+/// bundles alike. Templates (".prefab") and text assets (".txt", ".json", ".bytes", and files without
+/// ending) are known from the start; other modules add theirs (the renderer registers ".png" for
+/// textures, the bundles ".spriteatlas").
 /// </summary>
 public static class AssetImporters
 {
     private static readonly object s_gate = new();
     private static AssetImporter[] s_importers =
     [
-        new(".prefab", typeof(Template), static (bytes, name) => Template.LoadFromMemory(bytes, name)),
+        new(".prefab", typeof(Template), static c => Template.LoadFromMemory(c.Bytes, c.Path)),
         new(".txt", typeof(TextAsset), MakeText),
         new(".json", typeof(TextAsset), MakeText),
         new(".bytes", typeof(TextAsset), MakeText),
@@ -30,6 +31,22 @@ public static class AssetImporters
     /// <summary>Registers (or replaces) the importer for a file ending such as ".png", making assets of type <paramref name="produces"/>.</summary>
     /// <exception cref="ArgumentException">The ending does not start with a dot.</exception>
     public static void Register(string ending, Type produces, Func<byte[], string, object> importer)
+    {
+        ArgumentNullException.ThrowIfNull(importer);
+        Register(ending, produces, c => importer(c.Bytes, c.Path));
+    }
+
+    /// <summary>Registers (or replaces) the importer making T from a file ending; it gets the whole <see cref="AssetImportContext"/>, so it can read related files of its source.</summary>
+    public static void Register<T>(string ending, Func<AssetImportContext, T> importer)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(importer);
+        Register(ending, typeof(T), c => importer(c));
+    }
+
+    /// <summary>Registers (or replaces) the importer for a file ending, making assets of type <paramref name="produces"/> from an <see cref="AssetImportContext"/>.</summary>
+    /// <exception cref="ArgumentException">The ending does not start with a dot.</exception>
+    public static void Register(string ending, Type produces, Func<AssetImportContext, object> importer)
     {
         ArgumentNullException.ThrowIfNull(ending);
         ArgumentNullException.ThrowIfNull(produces);
@@ -58,7 +75,21 @@ public static class AssetImporters
     /// <summary>The importers in the order in which they are tried.</summary>
     internal static IReadOnlyList<AssetImporter> All => Volatile.Read(ref s_importers);
 
-    private static object MakeText(byte[] bytes, string path) => new TextAsset(FileName(path), bytes);
+    /// <summary>The first importer for the ending whose assets fit <paramref name="type"/>, or null.</summary>
+    internal static AssetImporter? Find(string ending, Type type)
+    {
+        foreach (var imp in Volatile.Read(ref s_importers))
+        {
+            if (string.Equals(imp.Ending, ending, StringComparison.OrdinalIgnoreCase) && type.IsAssignableFrom(imp.Produces))
+            {
+                return imp;
+            }
+        }
+
+        return null;
+    }
+
+    private static object MakeText(AssetImportContext c) => new TextAsset(FileName(c.Path), c.Bytes);
 
     /// <summary>The file name of a relative resource path without its ending.</summary>
     internal static string FileName(string path) => Path.GetFileNameWithoutExtension(path);

@@ -202,6 +202,17 @@ public static class BuiltinResources
         }
     }
 
+    /// <summary>Reads another built-in file (a sprite's settings beside its image); null when it does not exist.</summary>
+    private static byte[]? ReadRelated(string relative)
+    {
+        if (AssetPaths.Problem(relative) is not null || AssetPaths.Combine(Application.BuiltinResourcesPath, relative) is not { } full || !File.Exists(full))
+        {
+            return null;
+        }
+
+        return File.ReadAllBytes(full);
+    }
+
     private static object? Import(string full, string key, string relative, AssetImporter importer, Type type, out string problem)
     {
         var loading = t_loading ??= new HashSet<string>(StringComparer.Ordinal);
@@ -214,7 +225,7 @@ public static class BuiltinResources
         try
         {
             var bytes = File.ReadAllBytes(full);
-            var asset = importer.Import(bytes, relative);
+            var asset = importer.Import(new AssetImportContext(bytes, relative, "built-in resources", ReadRelated));
             if (!type.IsInstanceOfType(asset))
             {
                 problem = $"built-in resource '{relative}' is a {asset.GetType().Name}, not a {type.Name}";

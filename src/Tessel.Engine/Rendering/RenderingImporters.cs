@@ -16,7 +16,7 @@ internal static class RenderingImporters
     public static void Register()
     {
         AssetImporters.Register(".png", static (bytes, path) => Texture2D.LoadFromPng(bytes, AssetName(path)));
-        AssetImporters.Register(".png", static (bytes, path) => ImportSprite(bytes, path));
+        AssetImporters.Register(".png", static (AssetImportContext c) => ImportSprite(c));
         AssetImporters.Register(".mat", static (bytes, path) => ImportMaterial(bytes, path));
         BuiltinResources.Provide("Engine/Meshes/Quad", static () => Mesh.Quad);
         BuiltinResources.Provide("Engine/Meshes/Cube", static () => Mesh.Cube);
@@ -30,17 +30,18 @@ internal static class RenderingImporters
     /// "pixelsPerUnit": 100, "border": [left, bottom, right, top], "filter": "Point"|"Bilinear",
     /// "wrap": "Clamp"|"Repeat" }</c>; without a rect the sprite covers the whole texture.
     /// </summary>
-    private static Sprite ImportSprite(byte[] bytes, string path)
+    private static Sprite ImportSprite(AssetImportContext context)
     {
-        var texture = Texture2D.LoadFromPng(bytes, AssetName(path));
+        var path = context.Path;
+        var texture = Texture2D.LoadFromPng(context.Bytes, AssetName(path));
         var settingsPath = path + ".json";
-        var settings = BuiltinResources.TryLoad(settingsPath, typeof(TextAsset), out _, out _) as TextAsset;
+        var settings = context.ReadRelated(settingsPath);
         if (settings is null)
         {
             return Sprite.Create(texture);
         }
 
-        using var doc = Parse(settings.Bytes, settingsPath);
+        using var doc = Parse(settings, settingsPath);
         var root = doc.RootElement;
         var rect = new Rect(0, 0, texture.Width, texture.Height);
         var pivot = new Vector2(0.5f, 0.5f);
@@ -83,7 +84,8 @@ internal static class RenderingImporters
     /// A material: <c>{ "shader": "Lit/Standard", "renderQueue": 2000, "keywords": [ ], "properties":
     /// { "_Color": "#rrggbbaa", "_Glossiness": 0.5, "_MainTex_ST": [1, 1, 0, 0], "_MainTex": "Textures/x.png" } }</c>.
     /// Colours are "#..." strings, numbers are floats, arrays of four are vectors, other strings are
-    /// built-in texture paths.
+    /// built-in texture paths; a texture of a bundle is <c>{ "asset": bundle, "path": assetPath }</c>
+    /// (found through <see cref="Template.AssetResolver"/>) and <c>{ "builtin": path }</c> also names a built-in one.
     /// </summary>
     private static Material ImportMaterial(byte[] bytes, string path)
     {
@@ -152,9 +154,47 @@ internal static class RenderingImporters
                     ?? throw new FormatException($"{path}: property '{prop.Name}': {problem}.");
                 material.SetTexture(prop.Name, texture);
                 break;
+            case JsonValueKind.Object:
+                material.SetTexture(prop.Name, TextureReference(v, path, prop.Name));
+                break;
             default:
-                throw new FormatException($"{path}: property '{prop.Name}' must be a number, a colour, four numbers or a texture path.");
+                throw new FormatException($"{path}: property '{prop.Name}' must be a number, a colour, four numbers, a texture path or a texture reference.");
         }
+    }
+
+    private static Texture2D TextureReference(JsonElement v, string path, string key)
+    {
+        string Text(string name) =>
+            v.TryGetProperty(name, out var e) && e.ValueKind == JsonValueKind.String
+                ? e.GetString()!
+                : throw new FormatException($"{path}: property '{key}': \"{name}\" must be a string.");
+
+        var keys = v.EnumerateObject().Select(p => p.Name).OrderBy(n => n, StringComparer.Ordinal).ToArray();
+        if (keys.SequenceEqual(["builtin"]))
+        {
+            return BuiltinResources.TryLoad(Text("builtin"), typeof(Texture2D), out var problem, out _) as Texture2D
+                ?? throw new FormatException($"{path}: property '{key}': {problem}.");
+        }
+
+        if (!keys.SequenceEqual(["asset", "path"]))
+        {
+            throw new FormatException($"{path}: property '{key}': a texture reference is {{ \"asset\": bundle, \"path\": assetPath }} or {{ \"builtin\": path }}.");
+        }
+
+        var bundle = Text("asset");
+        var assetPath = Text("path");
+        var resolver = Template.AssetResolver ?? throw new FormatException($"{path}: property '{key}': texture '{assetPath}' of bundle '{bundle}' cannot be resolved: no asset resolver is set.");
+        object? found;
+        try
+        {
+            found = resolver.Resolve(bundle, assetPath, typeof(Texture2D));
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or FormatException)
+        {
+            throw new FormatException($"{path}: property '{key}': texture '{assetPath}' of bundle '{bundle}' could not be resolved: {ex.Message}", ex);
+        }
+
+        return found as Texture2D ?? throw new FormatException($"{path}: property '{key}': texture '{assetPath}' of bundle '{bundle}' not found.");
     }
 
     private static JsonDocument Parse(byte[] bytes, string path)

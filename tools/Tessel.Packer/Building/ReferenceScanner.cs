@@ -1,0 +1,94 @@
+using System.Text.Json;
+using Tessel.Engine.Assets.Bundles;
+
+namespace Tessel.Packer.Building;
+
+/// <summary>
+/// Finds the references of a JSON asset: <c>{ "asset": bundle, "path": assetPath }</c> and
+/// <c>{ "builtin": path }</c> objects anywhere in it, and in materials the plain strings that name
+/// built-in textures.
+/// </summary>
+public static class ReferenceScanner
+{
+    private static readonly JsonDocumentOptions s_options = new() { CommentHandling = JsonCommentHandling.Skip };
+
+    /// <summary>True for the kinds whose files are JSON that may hold references.</summary>
+    public static bool IsScanned(AssetKind kind) =>
+        kind is AssetKind.Template or AssetKind.Scene or AssetKind.Material or AssetKind.AnimationClip or AssetKind.AnimatorTemplate;
+
+    /// <summary>The references of a file.</summary>
+    /// <exception cref="PackerException">A template, scene or material is not valid JSON.</exception>
+    public static List<AssetReference> Scan(byte[] bytes, AssetKind kind, string file)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(bytes, s_options);
+        }
+        catch (JsonException ex)
+        {
+            if (kind is AssetKind.AnimationClip or AssetKind.AnimatorTemplate)
+            {
+                return [];
+            }
+
+            throw new PackerException(file, $"line {(ex.LineNumber ?? 0) + 1}: not valid JSON: {ex.Message}", ex);
+        }
+
+        using (doc)
+        {
+            var found = new List<AssetReference>();
+            Walk(doc.RootElement, "$", found);
+            if (kind == AssetKind.Material && doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("properties", out var props) && props.ValueKind == JsonValueKind.Object)
+            {
+                foreach (var p in props.EnumerateObject())
+                {
+                    if (p.Value.ValueKind == JsonValueKind.String && !p.Value.GetString()!.StartsWith('#'))
+                    {
+                        found.Add(new AssetReference($"$.properties.{p.Name}", null, p.Value.GetString()!));
+                    }
+                }
+            }
+
+            return found;
+        }
+    }
+
+    private static void Walk(JsonElement e, string path, List<AssetReference> found)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Object:
+                if (Text(e, "asset") is { } bundle && Text(e, "path") is { } assetPath)
+                {
+                    found.Add(new AssetReference(path, bundle, assetPath));
+                    return;
+                }
+
+                if (Text(e, "builtin") is { } builtin)
+                {
+                    found.Add(new AssetReference(path, null, builtin));
+                    return;
+                }
+
+                foreach (var p in e.EnumerateObject())
+                {
+                    Walk(p.Value, $"{path}.{p.Name}", found);
+                }
+
+                break;
+            case JsonValueKind.Array:
+                int i = 0;
+                foreach (var item in e.EnumerateArray())
+                {
+                    Walk(item, $"{path}[{i++}]", found);
+                }
+
+                break;
+        }
+    }
+
+    private static string? Text(JsonElement e, string key) =>
+        e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+}

@@ -1,0 +1,23 @@
+namespace Tessel.Packer;
+
+/// <summary>What to pack and where.</summary>
+public sealed record PackerOptions
+{
+    /// <summary>The content folder (holding content.json).</summary>
+    public required string ContentFolder { get; init; }
+
+    /// <summary>The read-only data folder to fill: bundles go to <c>Out/Platform/</c>, data files to <c>Out/</c>.</summary>
+    public required string OutFolder { get; init; }
+
+    /// <summary>When set, each platform's bundles of this version are also copied to <c>Patches/Platform/version/</c>.</summary>
+    public string? PatchesFolder { get; init; }
+
+    /// <summary>Pack only this platform (one of those the build description lists); null packs them all.</summary>
+    public string? Platform { get; init; }
+
+    /// <summary>The script key as 16 hexadecimal digits, needed when the description encodes scripts.</summary>
+    public string? ScriptKey { get; init; }
+
+    /// <summary>Where <see cref="ScriptKey"/> came from, for messages.</summary>
+    public string ScriptKeySource { get; init; } = "the script key";
+}
