@@ -29,7 +29,7 @@ public sealed class AssetBundleAsyncTests : IDisposable
 
         Assert.False(request.IsDone);
         Assert.Null(request.AssetBundle);
-        Assert.True(host.StepUntil(() => request.IsDone, 200));
+        Assert.True(WorkerWait.StepUntil(host, () => request.IsDone));
         Assert.True(doneFrame > requestFrame);
         Assert.Equal("kinds.bundle", request.AssetBundle!.Name);
         Assert.Same(request.AssetBundle, AssetBundle.GetAllLoadedAssetBundles().Single());
@@ -44,7 +44,7 @@ public sealed class AssetBundleAsyncTests : IDisposable
 
         var request = AssetBundle.LoadFromFileAsync(path);
 
-        Assert.True(host.StepUntil(() => request.IsDone, 200));
+        Assert.True(WorkerWait.StepUntil(host, () => request.IsDone));
         Assert.Null(request.AssetBundle);
         Assert.Contains("not a bundle file", request.Error, StringComparison.Ordinal);
         Assert.True(host.CapturedLog!.Contains($"{path}: not a bundle file", LogLevel.Error));
