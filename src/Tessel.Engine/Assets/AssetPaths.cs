@@ -1,7 +1,7 @@
 namespace Tessel.Engine.Assets;
 
 /// <summary>Checks relative resource paths from outside input, so that none can leave its folder.</summary>
-internal static class AssetPaths
+public static class AssetPaths
 {
     /// <summary>Null when the path is a clean relative path ("UI/UIRoot"), else what is wrong with it.</summary>
     public static string? Problem(string path)

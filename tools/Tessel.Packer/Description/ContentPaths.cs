@@ -1,36 +1,12 @@
+using Tessel.Engine.Assets;
+
 namespace Tessel.Packer.Description;
 
 /// <summary>Checks the relative paths a build description names, so none leaves the content folder.</summary>
 public static class ContentPaths
 {
     /// <summary>Null when <paramref name="path"/> is a relative path with forward slashes inside its folder, else what is wrong.</summary>
-    public static string? Problem(string path)
-    {
-        if (string.IsNullOrEmpty(path))
-        {
-            return "the path is empty";
-        }
-
-        if (path.Contains('\\', StringComparison.Ordinal))
-        {
-            return $"'{path}' uses '\\'; paths use forward slashes";
-        }
-
-        if (path.StartsWith('/') || Path.IsPathRooted(path) || path.Contains(':', StringComparison.Ordinal))
-        {
-            return $"'{path}' is not a relative path";
-        }
-
-        foreach (var segment in path.Split('/'))
-        {
-            if (segment is "" or "." or "..")
-            {
-                return $"'{path}' has an empty, '.' or '..' segment";
-            }
-        }
-
-        return null;
-    }
+    public static string? Problem(string path) => AssetPaths.Problem(path);
 
     /// <summary>The full path of a checked relative path under <paramref name="root"/>.</summary>
     public static string Full(string root, string relative) => Path.GetFullPath(Path.Combine(root, relative.Replace('/', Path.DirectorySeparatorChar)));
