@@ -25,11 +25,7 @@ internal static class RenderingImporters
         BuiltinResources.Provide("Engine/Textures/White", static () => Texture2D.White);
     }
 
-    /// <summary>
-    /// A sprite over a texture. Settings, all optional: <c>{ "rect": [x, y, w, h], "pivot": [0.5, 0.5],
-    /// "pixelsPerUnit": 100, "border": [left, bottom, right, top], "filter": "Point"|"Bilinear",
-    /// "wrap": "Clamp"|"Repeat" }</c>; without a rect the sprite covers the whole texture.
-    /// </summary>
+    /// <summary>A sprite over a texture, with <see cref="SpriteSettings"/> from the ".png.json" file beside it when there is one.</summary>
     private static Sprite ImportSprite(AssetImportContext context)
     {
         var path = context.Path;
@@ -41,43 +37,10 @@ internal static class RenderingImporters
             return Sprite.Create(texture);
         }
 
-        using var doc = Parse(settings, settingsPath);
-        var root = doc.RootElement;
-        var rect = new Rect(0, 0, texture.Width, texture.Height);
-        var pivot = new Vector2(0.5f, 0.5f);
-        float ppu = 100f;
-        var border = Vector4.Zero;
-        foreach (var p in root.EnumerateObject())
-        {
-            switch (p.Name)
-            {
-                case "rect":
-                    var r = Floats(p.Value, 4, settingsPath, p.Name);
-                    rect = new Rect(r[0], r[1], r[2], r[3]);
-                    break;
-                case "pivot":
-                    var v = Floats(p.Value, 2, settingsPath, p.Name);
-                    pivot = new Vector2(v[0], v[1]);
-                    break;
-                case "pixelsPerUnit":
-                    ppu = Floats(p.Value, 1, settingsPath, p.Name)[0];
-                    break;
-                case "border":
-                    var b = Floats(p.Value, 4, settingsPath, p.Name);
-                    border = new Vector4(b[0], b[1], b[2], b[3]);
-                    break;
-                case "filter":
-                    texture.FilterMode = EnumValue<FilterMode>(p.Value, settingsPath, p.Name);
-                    break;
-                case "wrap":
-                    texture.WrapMode = EnumValue<TextureWrapMode>(p.Value, settingsPath, p.Name);
-                    break;
-                default:
-                    throw new FormatException($"{settingsPath}: unknown sprite setting '{p.Name}' (known: rect, pivot, pixelsPerUnit, border, filter, wrap).");
-            }
-        }
-
-        return Sprite.Create(texture, rect, pivot, ppu, border);
+        var sprite = SpriteSettings.Parse(settings, settingsPath);
+        texture.FilterMode = sprite.Filter ?? texture.FilterMode;
+        texture.WrapMode = sprite.Wrap ?? texture.WrapMode;
+        return Sprite.Create(texture, sprite.Rect ?? new Rect(0, 0, texture.Width, texture.Height), sprite.Pivot, sprite.PixelsPerUnit, sprite.Border);
     }
 
     /// <summary>
@@ -230,12 +193,6 @@ internal static class RenderingImporters
 
         return value.EnumerateArray().Select(e => e.GetSingle()).ToArray();
     }
-
-    private static T EnumValue<T>(JsonElement value, string path, string key)
-        where T : struct, Enum =>
-        value.ValueKind == JsonValueKind.String && Enum.TryParse<T>(value.GetString(), true, out var e)
-            ? e
-            : throw new FormatException($"{path}: '{key}' must be one of {string.Join(", ", Enum.GetNames<T>())}.");
 
     private static string AssetName(string path) => Path.GetFileNameWithoutExtension(path);
 }

@@ -119,62 +119,22 @@ public static class AtlasBuilder
 
     private static (Vector2 Pivot, float Ppu, Vector4 Border) ReadSettings(byte[] bytes, string file)
     {
-        var pivot = new Vector2(0.5f, 0.5f);
-        float ppu = 100f;
-        var border = Vector4.Zero;
+        SpriteSettings settings;
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                throw new PackerException(file, "sprite settings must be a JSON object");
-            }
-
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                switch (p.Name)
-                {
-                    case "pivot":
-                        var v = Floats(p.Value, 2, file, p.Name);
-                        pivot = new Vector2(v[0], v[1]);
-                        break;
-                    case "pixelsPerUnit":
-                        ppu = Floats(p.Value, 1, file, p.Name)[0];
-                        if (!(ppu > 0))
-                        {
-                            throw new PackerException(file, "\"pixelsPerUnit\" must be positive");
-                        }
-
-                        break;
-                    case "border":
-                        var b = Floats(p.Value, 4, file, p.Name);
-                        border = new Vector4(b[0], b[1], b[2], b[3]);
-                        break;
-                    default:
-                        throw new PackerException(file, $"unknown key '{p.Name}' for an image packed in an atlas (it may have: pivot, pixelsPerUnit, border; the atlas places it and sets its sampling)");
-                }
-            }
+            settings = SpriteSettings.Parse(bytes, file);
         }
-        catch (JsonException ex)
+        catch (FormatException ex)
         {
-            throw new PackerException(file, $"line {(ex.LineNumber ?? 0) + 1}: not valid JSON: {ex.Message}", ex);
+            throw new PackerException(file, ex.Message, ex);
         }
 
-        return (pivot, ppu, border);
-    }
-
-    private static float[] Floats(JsonElement v, int count, string file, string key)
-    {
-        if (count == 1 && v.ValueKind == JsonValueKind.Number)
+        // The atlas places the image and sets its sampling, so those settings make no sense here.
+        if (settings.Rect is not null || settings.Filter is not null || settings.Wrap is not null)
         {
-            return [v.GetSingle()];
+            throw new PackerException(file, "an image packed in an atlas may only set pivot, pixelsPerUnit and border; the atlas places it and sets its sampling");
         }
 
-        if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == count && v.EnumerateArray().All(e => e.ValueKind == JsonValueKind.Number))
-        {
-            return [.. v.EnumerateArray().Select(e => e.GetSingle())];
-        }
-
-        throw new PackerException(file, $"\"{key}\" must be {(count == 1 ? "a number" : $"{count} numbers")}");
+        return (settings.Pivot, settings.PixelsPerUnit, settings.Border);
     }
 }
