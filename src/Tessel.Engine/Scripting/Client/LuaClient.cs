@@ -30,6 +30,7 @@ public abstract class LuaClient : Behaviour
     private ScriptHost? m_host;
     private LuaFunction? m_levelLoaded;
     private bool m_listening;
+    private bool m_destroyQueued;
 
     /// <summary>Creates the behaviour; the work starts when it is created on its object.</summary>
     protected LuaClient()
@@ -73,9 +74,17 @@ public abstract class LuaClient : Behaviour
     /// Ends the client: unsubscribes from scene loads, calls "OnApplicationQuit", releases the
     /// level-loaded handler, destroys the looper, closes the state and clears the single-client
     /// registration. Runs from destruction and from application quit; without a state it does nothing.
+    /// Called while Lua code runs (a script calling it), it waits for the next frame: a state
+    /// cannot be closed under its own running call.
     /// </summary>
     public virtual void Destroy()
     {
+        if (Host is { } running && running.State.CallDepth > 0)
+        {
+            DeferDestroy();
+            return;
+        }
+
         StopListening();
         if (Host is not { } host)
         {
@@ -346,6 +355,27 @@ public abstract class LuaClient : Behaviour
         {
             host.ReleasePending();
         }
+    }
+
+    private void DeferDestroy()
+    {
+        if (m_destroyQueued)
+        {
+            return;
+        }
+
+        if (EngineRuntime.Current is not { } engine)
+        {
+            Log.Error($"The script state of '{Name}' cannot close while a script runs, and there is no engine frame to close it in.");
+            return;
+        }
+
+        m_destroyQueued = true;
+        engine.Post(() =>
+        {
+            m_destroyQueued = false;
+            Destroy();
+        });
     }
 
     private void StopListening()

@@ -137,6 +137,25 @@ public sealed class LuaClientTests
     }
 
     [Fact]
+    public void DestroyFromAScriptClosesTheStateOnTheNextFrame()
+    {
+        using var host = EngineHost.CreateHeadless();
+        var client = RecordingClient.Create(Recorder + "\nfunction Leave() client:Destroy(); client:Record('after destroy') end");
+        client.FinishLoading();
+
+        Assert.True(client.CallGlobal("Leave"));
+        Assert.Contains("script:after destroy", client.Calls);
+        Assert.NotNull(client.Host);
+        Assert.DoesNotContain("script:quit 0", client.Calls);
+
+        host.Step();
+        Assert.Null(client.Host);
+        Assert.Single(client.Calls, "script:quit 0");
+        Assert.Null(LuaClient.Instance);
+        Assert.Empty(host.CapturedLog!.Errors);
+    }
+
+    [Fact]
     public void MissingGlobalsAreSkippedSilently()
     {
         using var host = EngineHost.CreateHeadless();

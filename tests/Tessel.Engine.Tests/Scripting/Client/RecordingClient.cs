@@ -45,7 +45,7 @@ public sealed class RecordingClient : LuaClient
     protected override void RegisterClasses(ScriptRegistry registry)
     {
         Calls.Add($"RegisterClasses state={Host is not null}");
-        registry.Register<RecordingClient>(nameof(Record));
+        registry.Register<RecordingClient>(nameof(Record), nameof(Destroy));
     }
 
     protected override void LoadLuaFiles()
