@@ -26,6 +26,9 @@ public sealed class LuaState : IDisposable
     /// <summary>The main thread.</summary>
     public nint Handle { get; private set; }
 
+    /// <summary>Number of protected calls made through <see cref="Call"/> still running (more than 0 while Lua code runs).</summary>
+    public int CallDepth { get; private set; }
+
     /// <summary>True once closed.</summary>
     public bool IsClosed => Handle == 0;
 
@@ -83,7 +86,17 @@ public sealed class LuaState : IDisposable
             handler = functionIndex;
         }
 
-        var status = Api.PCall(l, arguments, results, handler);
+        CallDepth++;
+        LuaStatus status;
+        try
+        {
+            status = Api.PCall(l, arguments, results, handler);
+        }
+        finally
+        {
+            CallDepth--;
+        }
+
         if (status != LuaStatus.Ok)
         {
             var error = ReadError(l, -1, status);
