@@ -270,6 +270,27 @@ public sealed class Mesh : EngineObject
         Changed();
     }
 
+    /// <summary>
+    /// Replaces positions, texture coordinates, colours and the single index list in one step, reusing the
+    /// mesh's arrays when the counts stay the same (meshes rebuilt every frame, such as canvas batches,
+    /// then allocate nothing). Normals are dropped. The caller keeps the indices in range.
+    /// </summary>
+    internal void SetGeometry(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector2> uv, ReadOnlySpan<Color32> colors, ReadOnlySpan<int> indices)
+    {
+        m_vertices = Refill(m_vertices, positions);
+        m_uv = Refill(m_uv, uv);
+        m_colors = Refill(m_colors, colors);
+        m_normals = [];
+        if (m_subMeshes.Length != 1)
+        {
+            m_subMeshes = [[]];
+        }
+
+        m_subMeshes[0] = Refill(m_subMeshes[0], indices);
+        RecalculateBounds();
+        Changed();
+    }
+
     /// <summary>Marks the mesh as changed (bumps <see cref="Version"/>).</summary>
     public void MarkModified() => Changed();
 
@@ -305,4 +326,15 @@ public sealed class Mesh : EngineObject
     }
 
     private static T[] Copy<T>(T[]? value) => value is null ? [] : (T[])value.Clone();
+
+    private static T[] Refill<T>(T[] current, ReadOnlySpan<T> data)
+    {
+        if (current.Length != data.Length)
+        {
+            current = data.Length == 0 ? [] : new T[data.Length];
+        }
+
+        data.CopyTo(current);
+        return current;
+    }
 }
