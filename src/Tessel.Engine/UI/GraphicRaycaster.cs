@@ -93,7 +93,7 @@ public class GraphicRaycaster : BaseRaycaster
 
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_hits).Sort(s_frontFirst);
         var forward = camera?.Transform.Forward ?? Vector3.UnitZ;
-        var rayOrigin = RectTransformUtility.ScreenPointToRay(camera, point).Origin;
+        var eye = camera?.Transform.Position ?? Vector3.Zero;
         for (int i = 0; i < m_hits.Count; i++)
         {
             var g = m_hits[i];
@@ -112,7 +112,7 @@ public class GraphicRaycaster : BaseRaycaster
                     continue;
                 }
 
-                distance = Vector3.Dot(world - rayOrigin, forward);
+                distance = Vector3.Dot(world - eye, forward);
                 if (distance < 0f)
                 {
                     continue;

@@ -101,6 +101,14 @@ public class PointerEventData : BaseEventData
     /// <summary>Set once the pointer went up; the module forgets it at its next update.</summary>
     internal bool Released { get; set; }
 
+    /// <summary>Carries a finger's click series over to the next press of the same finger.</summary>
+    internal void RestoreClicks(SceneObject? lastPress, float clickTime, int clickCount)
+    {
+        LastPress = lastPress;
+        ClickTime = clickTime;
+        ClickCount = clickCount;
+    }
+
     /// <summary>True when the pointer moved this frame.</summary>
     public bool IsPointerMoving() => Delta.LengthSquared() > 0f;
 

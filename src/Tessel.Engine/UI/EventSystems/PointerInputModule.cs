@@ -26,6 +26,7 @@ public abstract class PointerInputModule : BaseInputModule
     private readonly Stack<PointerEventData> m_pool = new();
     private readonly List<int> m_releasedIds = [];
     private readonly List<RaycastResult> m_probeResults = [];
+    private readonly Dictionary<int, (SceneObject? Press, float Time, int Count)> m_lastClicks = [];
     private PointerEventData? m_probe;
 
     /// <summary>The pointers known now, by id.</summary>
@@ -95,6 +96,12 @@ public abstract class PointerInputModule : BaseInputModule
         data = m_pool.Count > 0 ? m_pool.Pop() : new PointerEventData(EventSystem);
         data.Clear();
         data.PointerId = id;
+        if (m_lastClicks.Remove(id, out var clicks))
+        {
+            // A finger that lifts and comes down again continues its click series (double taps).
+            data.RestoreClicks(clicks.Press, clicks.Time, clicks.Count);
+        }
+
         m_pointers.Add(id, data);
         return true;
     }
@@ -105,6 +112,11 @@ public abstract class PointerInputModule : BaseInputModule
         ArgumentNullException.ThrowIfNull(data);
         if (m_pointers.Remove(data.PointerId))
         {
+            if (data.Released && data.LastPress is not null)
+            {
+                m_lastClicks[data.PointerId] = (data.LastPress, data.ClickTime, data.ClickCount);
+            }
+
             data.Clear();
             m_pool.Push(data);
         }

@@ -40,16 +40,19 @@ public class StandaloneInputModule : PointerInputModule
     {
         RemoveReleasedPointers();
         bool usedEvent = SendUpdateEventToSelectedObject();
-        bool touched = ProcessTouchEvents();
-        if (!touched && Input.MousePresent)
+        bool touched = SortOutTouches();
+        if (touched || !Input.MousePresent)
         {
-            ProcessMouseHover();
+            // The hover pointer leaves before a finger enters.
+            ExitMouseHover();
+            ProcessTouchEvents();
         }
         else
         {
-            ExitMouseHover();
+            ProcessMouseHover();
         }
 
+        ForgetEndedPinchFingers();
         ProcessScroll();
         if (EventSystem.SendNavigationEvents)
         {
@@ -150,20 +153,18 @@ public class StandaloneInputModule : PointerInputModule
         return data.Used;
     }
 
-    /// <summary>Processes every touch except the wheel-pinch fingers; true when there was one.</summary>
-    protected bool ProcessTouchEvents()
+    /// <summary>Processes every touch except the wheel-pinch fingers.</summary>
+    protected void ProcessTouchEvents()
     {
-        bool any = false;
         var touches = Input.Touches;
         for (int i = 0; i < touches.Count; i++)
         {
             var touch = touches[i];
-            if (IsWheelPinchFinger(touch))
+            if (m_pinchFingers.Contains(touch.FingerId))
             {
                 continue;
             }
 
-            any = true;
             var data = GetTouchPointerEventData(touch, out bool pressed, out bool released);
             ProcessTouchPress(data, pressed, released, canceled: touch.Phase == TouchPhase.Canceled);
             if (!released)
@@ -172,8 +173,43 @@ public class StandaloneInputModule : PointerInputModule
                 ProcessDrag(data);
             }
         }
+    }
+
+    /// <summary>Notes which fingers are the wheel pinch's; true when any other finger is down this frame.</summary>
+    private bool SortOutTouches()
+    {
+        bool any = false;
+        var touches = Input.Touches;
+        for (int i = 0; i < touches.Count; i++)
+        {
+            var touch = touches[i];
+            if (touch.Phase == TouchPhase.Began)
+            {
+                // The emulation's wheel pinch: emulated fingers begun while no mouse button is held.
+                var record = EngineRuntime.Current?.Input.Touches.Find(touch.FingerId);
+                m_pinchFingers.Remove(touch.FingerId);
+                if (record is { Emulated: true } && !Input.GetMouseButton(0))
+                {
+                    m_pinchFingers.Add(touch.FingerId);
+                }
+            }
+
+            any |= !m_pinchFingers.Contains(touch.FingerId);
+        }
 
         return any;
+    }
+
+    private void ForgetEndedPinchFingers()
+    {
+        var touches = Input.Touches;
+        for (int i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].Phase is TouchPhase.Ended or TouchPhase.Canceled)
+            {
+                m_pinchFingers.Remove(touches[i].FingerId);
+            }
+        }
     }
 
     /// <summary>Hover enter and exit for the mouse while no finger is down.</summary>
@@ -185,7 +221,7 @@ public class StandaloneInputModule : PointerInputModule
 
     private void ExitMouseHover()
     {
-        if (GetPointerData(MouseLeftId, out var data, false) && data.PointerEnter is not null)
+        if (Pointers.TryGetValue(MouseLeftId, out var data) && data.PointerEnter is not null)
         {
             HandlePointerExitAndEnter(data, null);
         }
@@ -199,8 +235,7 @@ public class StandaloneInputModule : PointerInputModule
             return;
         }
 
-        GetPointerData(MouseLeftId, out var data, false);
-        if (data is null || data.UpdatedFrame != Time.FrameCount)
+        if (!Pointers.TryGetValue(MouseLeftId, out var data) || data.UpdatedFrame != Time.FrameCount)
         {
             data = UpdateMousePointer();
         }
@@ -223,36 +258,6 @@ public class StandaloneInputModule : PointerInputModule
         Raycast(data);
         data.UpdatedFrame = Time.FrameCount;
         return data;
-    }
-
-    /// <summary>True for the two fingers the desktop emulation makes from the wheel (emulated fingers begun while no mouse button is held).</summary>
-    private bool IsWheelPinchFinger(Touch touch)
-    {
-        int id = touch.FingerId;
-        if (touch.Phase == TouchPhase.Began)
-        {
-            var record = EngineRuntime.Current?.Input.Touches.Find(id);
-            bool pinch = record is { Emulated: true } && !Input.GetMouseButton(0);
-            m_pinchFingers.Remove(id);
-            if (pinch)
-            {
-                m_pinchFingers.Add(id);
-            }
-
-            return pinch;
-        }
-
-        if (!m_pinchFingers.Contains(id))
-        {
-            return false;
-        }
-
-        if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled)
-        {
-            m_pinchFingers.Remove(id);
-        }
-
-        return true;
     }
 
     private static float Axis(KeyCode positive, KeyCode negative) =>
