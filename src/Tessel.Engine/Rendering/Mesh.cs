@@ -271,22 +271,23 @@ public sealed class Mesh : EngineObject
     }
 
     /// <summary>
-    /// Replaces positions, texture coordinates, colours and the single index list in one step, reusing the
-    /// mesh's arrays when the counts stay the same (meshes rebuilt every frame, such as canvas batches,
-    /// then allocate nothing). Normals are dropped. The caller keeps the indices in range.
+    /// Takes the given positions, texture coordinates, colours and single index list as the mesh's own arrays
+    /// (no copy) and hands the previous arrays back through the same references, so a caller that rebuilds a
+    /// mesh every frame (canvas batches) can keep them for reuse and allocate nothing. Normals are dropped.
+    /// The arrays must be of one length (indices aside) and the indices in range; the caller checks.
     /// </summary>
-    internal void SetGeometry(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector2> uv, ReadOnlySpan<Color32> colors, ReadOnlySpan<int> indices)
+    internal void SwapGeometry(ref Vector3[] positions, ref Vector2[] uv, ref Color32[] colors, ref int[] indices)
     {
-        m_vertices = Refill(m_vertices, positions);
-        m_uv = Refill(m_uv, uv);
-        m_colors = Refill(m_colors, colors);
+        (m_vertices, positions) = (positions, m_vertices);
+        (m_uv, uv) = (uv, m_uv);
+        (m_colors, colors) = (colors, m_colors);
         m_normals = [];
         if (m_subMeshes.Length != 1)
         {
             m_subMeshes = [[]];
         }
 
-        m_subMeshes[0] = Refill(m_subMeshes[0], indices);
+        (m_subMeshes[0], indices) = (indices, m_subMeshes[0]);
         RecalculateBounds();
         Changed();
     }
@@ -326,15 +327,4 @@ public sealed class Mesh : EngineObject
     }
 
     private static T[] Copy<T>(T[]? value) => value is null ? [] : (T[])value.Clone();
-
-    private static T[] Refill<T>(T[] current, ReadOnlySpan<T> data)
-    {
-        if (current.Length != data.Length)
-        {
-            current = data.Length == 0 ? [] : new T[data.Length];
-        }
-
-        data.CopyTo(current);
-        return current;
-    }
 }

@@ -254,12 +254,25 @@ internal sealed class CanvasBatcher
             return;
         }
 
-        batch.Mesh.SetGeometry(
-            CollectionsMarshal.AsSpan(m_positions),
-            CollectionsMarshal.AsSpan(m_uv),
-            CollectionsMarshal.AsSpan(m_colors),
-            CollectionsMarshal.AsSpan(m_indices));
+        var positions = Rent(m_positions);
+        var uv = Rent(m_uv);
+        var colors = Rent(m_colors);
+        var indices = Rent(m_indices);
+        batch.Mesh.SwapGeometry(ref positions, ref uv, ref colors, ref indices);
+
+        // The mesh's previous arrays go back for the next rebuild of any batch.
+        LengthPool<Vector3>.Return(positions);
+        LengthPool<Vector2>.Return(uv);
+        LengthPool<Color32>.Return(colors);
+        LengthPool<int>.Return(indices);
         ClearBuffers();
+    }
+
+    private static T[] Rent<T>(List<T> source)
+    {
+        var array = LengthPool<T>.Rent(source.Count);
+        CollectionsMarshal.AsSpan(source).CopyTo(array);
+        return array;
     }
 
     private void ClearBuffers()
