@@ -95,6 +95,25 @@ public sealed class CanvasDrawTests
     }
 
     [Fact]
+    public void ACrossFadeMovesTheRendererAlphaOverTime()
+    {
+        using var host = EngineHost.CreateHeadless();
+        var image = UiScene.Add<Image>(UiScene.CameraCanvas(), "image", 0, 0, 100, 100);
+        host.Step();
+
+        image.CrossFadeAlpha(0f, 0.5f, ignoreTimeScale: false);
+        host.StepFrames(15, 1f / 60f);
+        Assert.Equal(0.5f, image.CanvasRenderer.GetAlpha(), 2);
+        Assert.Equal(128, Only(host).Mesh.ColorData[0].A, 2f);
+
+        // A new fade replaces the running one.
+        image.CrossFadeAlpha(1f, 0f, ignoreTimeScale: true);
+        Assert.Equal(1f, image.CanvasRenderer.GetAlpha());
+        host.StepFrames(30);
+        Assert.Equal(1f, image.CanvasRenderer.GetAlpha());
+    }
+
+    [Fact]
     public void OverlayCanvasesDrawAfterEveryCameraInScreenPixels()
     {
         using var host = EngineHost.CreateHeadless();
