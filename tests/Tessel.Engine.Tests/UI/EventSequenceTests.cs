@@ -3,6 +3,7 @@ using Tessel.Engine.Core;
 using Tessel.Engine.Input;
 using Tessel.Engine.UI;
 using Tessel.Engine.UI.EventSystems;
+using Tessel.Engine.Tests.UI.Probes;
 using Xunit;
 
 namespace Tessel.Engine.Tests.UI;
@@ -27,7 +28,7 @@ public sealed class EventSequenceTests
         Assert.Equal(Finger, press.PointerId);
         Assert.Equal(new Vector2(640, 360), press.PressPosition);
         Assert.Equal("button", press.Press);
-        Assert.Same(UiSceneCamera(), press.PressCamera);
+        Assert.Same(CanvasCamera(), press.PressCamera);
 
         log.Clear();
         input.TouchUp(Finger);
@@ -239,7 +240,7 @@ public sealed class EventSequenceTests
         using var host = EngineHost.CreateHeadless();
         var (log, es) = Button<AllEvents>(host);
         var probe = new SceneObject("probe").AddComponent<BackKeyProbe>();
-        es.SetSelectedObject(UiScene_Find("button"));
+        es.SetSelectedObject(FindObject("button"));
         var input = host.ScriptedInput!;
 
         input.KeyDown(KeyCode.RightArrow);
@@ -264,7 +265,7 @@ public sealed class EventSequenceTests
     {
         using var host = EngineHost.CreateHeadless();
         var (log, _) = Button<PressHandler>(host);
-        UiScene_Find("button").AddComponent<ThrowingDown>();
+        FindObject("button").AddComponent<ThrowingDown>();
         host.ScriptedInput!.TouchDown(Finger, 640, 360);
         host.Step();
 
@@ -284,47 +285,7 @@ public sealed class EventSequenceTests
         return (log, es);
     }
 
-    private static SceneObject UiScene_Find(string name) => SceneObject.Find(name)!;
+    private static SceneObject FindObject(string name) => SceneObject.Find(name)!;
 
-    private static Tessel.Engine.Rendering.Camera UiSceneCamera() => SceneObject.Find("Canvas camera")!.GetComponent<Tessel.Engine.Rendering.Camera>()!;
-}
-
-/// <summary>Asks every frame, before the event system runs, whether finger 3 is over the UI.</summary>
-public sealed class OverUiProbe : Behaviour
-{
-    public EventSystem? EventSystem { get; set; }
-
-    public List<bool> Answers { get; } = [];
-
-    protected internal override void Update()
-    {
-        if (EventSystem is not null && Input.TouchCount > 0)
-        {
-            Answers.Add(EventSystem.IsPointerOverObject(3));
-        }
-        else if (EventSystem is not null && Answers.Count > 0)
-        {
-            Answers.Add(false);
-        }
-    }
-}
-
-/// <summary>Counts back key presses.</summary>
-public sealed class BackKeyProbe : Behaviour
-{
-    public int BackPresses { get; private set; }
-
-    protected internal override void Update()
-    {
-        if (Input.BackKeyDown)
-        {
-            BackPresses++;
-        }
-    }
-}
-
-/// <summary>A down handler that throws.</summary>
-public sealed class ThrowingDown : Behaviour, IPointerDownHandler
-{
-    public void OnPointerDown(PointerEventData eventData) => throw new InvalidOperationException("down failed");
+    private static Tessel.Engine.Rendering.Camera CanvasCamera() => SceneObject.Find("Canvas camera")!.GetComponent<Tessel.Engine.Rendering.Camera>()!;
 }

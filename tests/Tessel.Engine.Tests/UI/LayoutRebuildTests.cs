@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessel.Engine.Core;
 using Tessel.Engine.UI;
+using Tessel.Engine.Tests.UI.Probes;
 using Xunit;
 
 namespace Tessel.Engine.Tests.UI;
@@ -60,78 +61,4 @@ public sealed class LayoutRebuildTests
         g.Calls = calls;
         return g;
     }
-}
-
-/// <summary>A layout group that gives every child its <see cref="Width"/>.</summary>
-public sealed class FakeGroup : UIBehaviour, ILayoutGroup, ILayoutElement
-{
-    public List<string> Calls { get; set; } = [];
-
-    public float Width { get; set; } = 10;
-
-    public float MinWidth => 0;
-
-    public float PreferredWidth => Width;
-
-    public float FlexibleWidth => -1;
-
-    public float MinHeight => 0;
-
-    public float PreferredHeight => 0;
-
-    public float FlexibleHeight => -1;
-
-    public int LayoutPriority => 0;
-
-    public void CalculateLayoutInputHorizontal() => Calls.Add($"{Name}.InputH");
-
-    public void CalculateLayoutInputVertical() => Calls.Add($"{Name}.InputV");
-
-    public void SetLayoutHorizontal()
-    {
-        Calls.Add($"{Name}.SetH");
-        foreach (var child in Transform.Children)
-        {
-            if (child is RectTransform rt && rt.SceneObject.GetComponent<FakeGroup>() is null)
-            {
-                rt.SetSizeWithCurrentAnchors(0, Width);
-            }
-        }
-    }
-
-    public void SetLayoutVertical() => Calls.Add($"{Name}.SetV");
-}
-
-/// <summary>A size controller of its own object.</summary>
-public sealed class SizeProbe : UIBehaviour, ILayoutSelfController
-{
-    public List<string> Calls { get; set; } = [];
-
-    public void SetLayoutHorizontal() => Calls.Add($"{Name}.SizeH");
-
-    public void SetLayoutVertical() => Calls.Add($"{Name}.SizeV");
-}
-
-/// <summary>A layout element that records when it is asked.</summary>
-public sealed class LayoutProbe : UIBehaviour, ILayoutElement
-{
-    public List<string> Calls { get; set; } = [];
-
-    public float MinWidth => 0;
-
-    public float PreferredWidth => 10;
-
-    public float FlexibleWidth => -1;
-
-    public float MinHeight => 0;
-
-    public float PreferredHeight => 10;
-
-    public float FlexibleHeight => -1;
-
-    public int LayoutPriority => 0;
-
-    public void CalculateLayoutInputHorizontal() => Calls.Add($"{Name}.InputH");
-
-    public void CalculateLayoutInputVertical() => Calls.Add($"{Name}.InputV");
 }

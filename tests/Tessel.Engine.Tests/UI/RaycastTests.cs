@@ -3,6 +3,7 @@ using Tessel.Engine.Core;
 using Tessel.Engine.Rendering;
 using Tessel.Engine.UI;
 using Tessel.Engine.UI.EventSystems;
+using Tessel.Engine.Tests.UI.Probes;
 using Xunit;
 
 namespace Tessel.Engine.Tests.UI;
@@ -160,26 +161,4 @@ public sealed class RaycastTests
         es.RaycastAll(new PointerEventData(es) { Position = point }, results);
         return [.. results.Select(r => r.SceneObject!.Name)];
     }
-}
-
-/// <summary>An image hit only inside the circle its rectangle holds.</summary>
-public sealed class RoundImage : Image
-{
-    public override bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera)
-    {
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(RectTransform, screenPoint, eventCamera, out var local))
-        {
-            return false;
-        }
-
-        float radius = RectTransform.Rect.Width / 2;
-        return local.LengthSquared() <= radius * radius;
-    }
-}
-
-/// <summary>A filter that lets presses through on the left half of its rectangle only.</summary>
-public sealed class LeftHalfOnly : UIBehaviour, ICanvasRaycastFilter
-{
-    public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera) =>
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(SceneObject.RectTransform!, screenPoint, eventCamera, out var local) && local.X < 0;
 }

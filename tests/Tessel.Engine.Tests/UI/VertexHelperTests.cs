@@ -3,6 +3,7 @@ using Tessel.Engine.Core;
 using Tessel.Engine.Mathematics;
 using Tessel.Engine.Rendering;
 using Tessel.Engine.UI;
+using Tessel.Engine.Tests.UI.Probes;
 using Xunit;
 
 namespace Tessel.Engine.Tests.UI;
@@ -85,31 +86,4 @@ public sealed class VertexHelperTests
         Assert.Empty(image.BuiltVertices);
         Assert.Contains(host.CapturedLog!.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("triangle over a vertex", StringComparison.Ordinal));
     }
-}
-
-/// <summary>A copy of the mesh two units right and down, drawn first.</summary>
-public sealed class DropShadow : BaseMeshEffect
-{
-    private readonly List<UIVertex> m_stream = [];
-    private readonly List<UIVertex> m_output = [];
-
-    public override void ModifyMesh(VertexHelper vh)
-    {
-        vh.GetUIVertexStream(m_stream);
-        m_output.Clear();
-        foreach (var v in m_stream)
-        {
-            m_output.Add(v with { Position = v.Position + new Vector3(2, -2, 0), Color = new Color32(0, 0, 0, 128) });
-        }
-
-        m_output.AddRange(m_stream);
-        vh.Clear();
-        vh.AddUIVertexTriangleStream(m_output);
-    }
-}
-
-/// <summary>Adds a triangle over vertices that do not exist.</summary>
-public sealed class BrokenEffect : BaseMeshEffect
-{
-    public override void ModifyMesh(VertexHelper vh) => vh.AddTriangle(0, 1, 99);
 }
