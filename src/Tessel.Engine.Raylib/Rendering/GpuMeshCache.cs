@@ -27,13 +27,18 @@ internal sealed unsafe class GpuMeshCache : IDisposable
                 Unload(e);
             }
 
-            e = new Entry { Parts = new RlMesh[mesh.SubMeshCount], Version = mesh.Version };
+            // Meshes rebuilt every frame (canvas batches) keep their entry: no managed allocation per upload.
+            if (e is null || e.Parts.Length != mesh.SubMeshCount)
+            {
+                e = new Entry { Parts = new RlMesh[mesh.SubMeshCount] };
+                m_entries[mesh.InstanceId] = e;
+            }
+
+            e.Version = mesh.Version;
             for (int i = 0; i < e.Parts.Length; i++)
             {
                 e.Parts[i] = Upload(mesh, i);
             }
-
-            m_entries[mesh.InstanceId] = e;
         }
 
         return e.Parts[subMesh];

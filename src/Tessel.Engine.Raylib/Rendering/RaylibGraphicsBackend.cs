@@ -23,6 +23,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     private readonly ShaderProgram m_lit;
     private Matrix4x4 m_savedProjection;
     private Matrix4x4 m_savedModelView;
+    private RectInt m_cameraRect;
     private ScreenImage? m_lastFrame;
     private int m_fogMode;
     private bool m_inFrame;
@@ -144,6 +145,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         m_savedModelView = Rlgl.GetMatrixModelview();
 
         var r = camera.PixelRect;
+        m_cameraRect = r;
         Rlgl.Viewport(r.X, r.Y, r.Width, r.Height);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
@@ -201,12 +203,25 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
 
         var mainTex = shader.UsesTexture ? material.GetTexture("_MainTex", props) : null;
         var main = m_textures.Get(mainTex is not null && !mainTex.IsDestroyed ? mainTex : EngineTexture.White);
-        var alphaTex = shader.Kind == ShaderKind.Sprite ? material.GetTexture("_AlphaTex", props) : null;
+        var alphaTex = shader.Kind is ShaderKind.Sprite or ShaderKind.UI ? material.GetTexture("_AlphaTex", props) : null;
         var alpha = alphaTex is not null && !alphaTex.IsDestroyed ? m_textures.Get(alphaTex) : default;
 
         program.Set(program.Color, material.TryGetVector("_Color", props, out var color) ? color : Vector4.One);
         program.Set(program.MainTexSt, material.TryGetVector("_MainTex_ST", props, out var st) ? st : new Vector4(1, 1, 0, 0));
         program.Set(program.UseAlphaTex, alpha.Id != 0 ? 1 : 0);
+        bool clipped = shader.Kind == ShaderKind.UI && material.TryGetVector("_UseClipRect", props, out var useClip) && useClip.X != 0f;
+        program.Set(program.UseClipRect, clipped ? 1 : 0);
+        if (clipped)
+        {
+            program.Set(program.ClipRect, material.GetVector("_ClipRect", props));
+        }
+
+        bool scissored = call.ClipRect is not null;
+        if (scissored && !Scissor(call.ClipRect!.Value))
+        {
+            return;
+        }
+
         bool fogged = shader.Kind is ShaderKind.Lit or ShaderKind.Unlit;
         if (!fogged)
         {
@@ -237,6 +252,11 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         }
 
         RL.DrawMesh(gpu, program.MaterialWith(main, alpha), GlConventions.Model(world));
+        if (scissored)
+        {
+            Rlgl.Scissor(m_cameraRect.X, m_cameraRect.Y, m_cameraRect.Width, m_cameraRect.Height);
+        }
+
         if (!fogged)
         {
             // Restore the camera's fog for the next draw with this program.
@@ -325,6 +345,21 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         RL.CloseWindow();
         s_windowOpen = false;
         m_disposed = true;
+    }
+
+    /// <summary>Limits drawing to a clip rectangle inside the camera's; false when nothing of it is left.</summary>
+    private bool Scissor(RectInt clip)
+    {
+        var cam = m_cameraRect;
+        int x0 = Math.Max(clip.X, cam.X), y0 = Math.Max(clip.Y, cam.Y);
+        int x1 = Math.Min(clip.X + clip.Width, cam.X + cam.Width), y1 = Math.Min(clip.Y + clip.Height, cam.Y + cam.Height);
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return false;
+        }
+
+        Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
+        return true;
     }
 
     private static void SetCameraUniforms(ShaderProgram p, Vector3 position, int fog, Vector4 fogColor, Vector3 fogParams)

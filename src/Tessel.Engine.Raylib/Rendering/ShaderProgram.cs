@@ -29,6 +29,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
         LightDir = RL.GetShaderLocation(Shader, "u_lightDir");
         LightColor = RL.GetShaderLocation(Shader, "u_lightColor");
         Ambient = RL.GetShaderLocation(Shader, "u_ambient");
+        ClipRect = RL.GetShaderLocation(Shader, "u_clipRect");
+        UseClipRect = RL.GetShaderLocation(Shader, "u_useClipRect");
 
         // Sampler "texture1" is raylib's second map slot; bind it by name so the location is known.
         Shader.Locs[(int)ShaderLocationIndex.MapSpecular] = RL.GetShaderLocation(Shader, "texture1");
@@ -57,6 +59,10 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public int LightColor { get; }
 
     public int Ambient { get; }
+
+    public int ClipRect { get; }
+
+    public int UseClipRect { get; }
 
     /// <summary>The material to draw with, its first map holding <paramref name="main"/> and its second <paramref name="alpha"/> (id 0 for none).</summary>
     public Material MaterialWith(Texture2D main, Texture2D alpha)

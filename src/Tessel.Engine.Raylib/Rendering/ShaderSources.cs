@@ -21,8 +21,10 @@ internal static class ShaderSources
         out vec4 fragColor;
         out vec3 fragNormal;
         out vec3 fragWorldPos;
+        out vec2 fragLocalPos;
         void main()
         {
+            fragLocalPos = vertexPosition.xy;
             fragTexCoord = vertexTexCoord * u_mainTexST.xy + u_mainTexST.zw;
             fragColor = vertexColor;
             fragNormal = mat3(matNormal) * vertexNormal;
@@ -36,6 +38,7 @@ internal static class ShaderSources
         in vec4 fragColor;
         in vec3 fragNormal;
         in vec3 fragWorldPos;
+        in vec2 fragLocalPos;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform vec4 u_color;
@@ -44,6 +47,8 @@ internal static class ShaderSources
         uniform int u_fogMode;
         uniform vec4 u_fogColor;
         uniform vec3 u_fogParams;
+        uniform vec4 u_clipRect;
+        uniform int u_useClipRect;
         #ifdef LIT
         uniform vec3 u_lightDir;
         uniform vec3 u_lightColor;
@@ -52,6 +57,8 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
+            if (u_useClipRect != 0 && (fragLocalPos.x < u_clipRect.x || fragLocalPos.y < u_clipRect.y
+                || fragLocalPos.x > u_clipRect.z || fragLocalPos.y > u_clipRect.w)) discard;
             vec4 c = texture(texture0, fragTexCoord);
             if (u_useAlphaTex != 0) c.a = texture(texture1, fragTexCoord).r;
             c *= u_color * fragColor;

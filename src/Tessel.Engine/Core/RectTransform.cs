@@ -16,8 +16,21 @@ public class RectTransform : Transform
     private Vector2 m_sizeDelta = new(100f, 100f);
     private float m_z;
 
-    /// <summary>Raised after the rectangle's size or placement changed.</summary>
+    /// <summary>
+    /// Raised after this rectangle's anchors, pivot, anchored position or size delta changed, after its parent
+    /// changed, and after a change further up altered its size. A move of an ancestor that leaves its size
+    /// alone does not raise it (the world placement changes, the rectangle does not).
+    /// </summary>
     public event Action<RectTransform>? DimensionsChanged;
+
+    /// <summary>
+    /// Raised when a parent changed (with the transform that moved) or a list of children changed (with
+    /// the parent); the UI uses it to find canvases and draw order again. Main thread only.
+    /// </summary>
+    internal static event Action<RectTransform, bool>? HierarchyChanged;
+
+    /// <summary>Raised when this transform's world matrix goes stale (it or something above it moved, turned, scaled or re-laid out).</summary>
+    internal event Action<RectTransform>? Moved;
 
     /// <summary>Lower-left anchor as a fraction of the parent's rectangle.</summary>
     public Vector2 AnchorMin
@@ -60,10 +73,11 @@ public class RectTransform : Transform
         get => m_anchoredPosition - (m_sizeDelta * m_pivot);
         set
         {
+            var old = Size;
             var offset = value - OffsetMin;
             m_sizeDelta -= offset;
             m_anchoredPosition += offset * (Vector2.One - m_pivot);
-            Changed();
+            Changed(old);
         }
     }
 
@@ -73,10 +87,11 @@ public class RectTransform : Transform
         get => m_anchoredPosition + (m_sizeDelta * (Vector2.One - m_pivot));
         set
         {
+            var old = Size;
             var offset = value - OffsetMax;
             m_sizeDelta += offset;
             m_anchoredPosition += offset * m_pivot;
-            Changed();
+            Changed(old);
         }
     }
 
@@ -125,16 +140,58 @@ public class RectTransform : Transform
     public void SetSizeWithCurrentAnchors(int axis, float size)
     {
         var parentSize = ParentRect.Size;
+        var delta = m_sizeDelta;
         if (axis == 0)
         {
-            m_sizeDelta.X = size - (parentSize.X * (m_anchorMax.X - m_anchorMin.X));
+            delta.X = size - (parentSize.X * (m_anchorMax.X - m_anchorMin.X));
         }
         else
         {
-            m_sizeDelta.Y = size - (parentSize.Y * (m_anchorMax.Y - m_anchorMin.Y));
+            delta.Y = size - (parentSize.Y * (m_anchorMax.Y - m_anchorMin.Y));
         }
 
-        Changed();
+        SizeDelta = delta;
+    }
+
+    /// <summary>
+    /// Anchors the rectangle to one edge of its parent, <paramref name="inset"/> units in from it, with
+    /// <paramref name="size"/> along that axis; the other axis is left as it is. Layout groups place children with it.
+    /// </summary>
+    public void SetInsetAndSizeFromParentEdge(RectTransformEdge edge, float inset, float size)
+    {
+        int axis = edge is RectTransformEdge.Top or RectTransformEdge.Bottom ? 1 : 0;
+        bool far = edge is RectTransformEdge.Top or RectTransformEdge.Right;
+        float anchor = far ? 1f : 0f;
+        var min = m_anchorMin;
+        var max = m_anchorMax;
+        var delta = m_sizeDelta;
+        var position = m_anchoredPosition;
+        float pivot = axis == 0 ? m_pivot.X : m_pivot.Y;
+        float placed = far ? -inset - (size * (1f - pivot)) : inset + (size * pivot);
+        if (axis == 0)
+        {
+            min.X = max.X = anchor;
+            delta.X = size;
+            position.X = placed;
+        }
+        else
+        {
+            min.Y = max.Y = anchor;
+            delta.Y = size;
+            position.Y = placed;
+        }
+
+        if (min == m_anchorMin && max == m_anchorMax && delta == m_sizeDelta && position == m_anchoredPosition)
+        {
+            return;
+        }
+
+        var old = Size;
+        m_anchorMin = min;
+        m_anchorMax = max;
+        m_sizeDelta = delta;
+        m_anchoredPosition = position;
+        Changed(old);
     }
 
     private Rect ParentRect => Parent is RectTransform p ? p.Rect : default;
@@ -166,7 +223,12 @@ public class RectTransform : Transform
     {
         base.OnParentChanged();
         DimensionsChanged?.Invoke(this);
+        HierarchyChanged?.Invoke(this, true);
     }
+
+    private protected override void OnTransformChanged() => Moved?.Invoke(this);
+
+    private protected override void OnChildrenChanged() => HierarchyChanged?.Invoke(this, false);
 
     private void Change(ref Vector2 field, Vector2 value)
     {
@@ -175,26 +237,40 @@ public class RectTransform : Transform
             return;
         }
 
+        var old = Size;
         field = value;
-        Changed();
+        Changed(old);
     }
 
-    private void Changed()
+    private void Changed(Vector2 oldSize)
     {
-        // Children place themselves from this rectangle, so their matrices go stale too.
+        // Children place themselves from this rectangle, so their matrices go stale too (MarkDirty reaches them).
         MarkDirty();
-        ForceChildrenDirty();
         DimensionsChanged?.Invoke(this);
+        NotifyResizedChildren(oldSize, Size);
     }
 
-    private void ForceChildrenDirty()
+    /// <summary>Tells the rect transforms below whose size followed this one's that they changed.</summary>
+    private void NotifyResizedChildren(Vector2 oldSize, Vector2 newSize)
     {
-        foreach (var c in Children)
+        if (oldSize == newSize)
         {
-            if (c is RectTransform rc)
+            return;
+        }
+
+        var children = Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i] is RectTransform rc)
             {
-                rc.DimensionsChanged?.Invoke(rc);
-                rc.ForceChildrenDirty();
+                var span = rc.m_anchorMax - rc.m_anchorMin;
+                var before = (oldSize * span) + rc.m_sizeDelta;
+                var after = (newSize * span) + rc.m_sizeDelta;
+                if (before != after)
+                {
+                    rc.DimensionsChanged?.Invoke(rc);
+                    rc.NotifyResizedChildren(before, after);
+                }
             }
         }
     }

@@ -28,4 +28,10 @@ public readonly struct DrawCall
 
     /// <summary>The render queue the draw was sorted in.</summary>
     public int RenderQueue { get; init; }
+
+    /// <summary>
+    /// When set, only these screen pixels (origin bottom-left) are drawn, within the camera's own rectangle;
+    /// canvases pass the rectangle of the masks that clip a batch.
+    /// </summary>
+    public RectInt? ClipRect { get; init; }
 }

@@ -270,6 +270,28 @@ public sealed class Mesh : EngineObject
         Changed();
     }
 
+    /// <summary>
+    /// Takes the given positions, texture coordinates, colours and single index list as the mesh's own arrays
+    /// (no copy) and hands the previous arrays back through the same references, so a caller that rebuilds a
+    /// mesh every frame (canvas batches) can keep them for reuse and allocate nothing. Normals are dropped.
+    /// The arrays must be of one length (indices aside) and the indices in range; the caller checks.
+    /// </summary>
+    internal void SwapGeometry(ref Vector3[] positions, ref Vector2[] uv, ref Color32[] colors, ref int[] indices)
+    {
+        (m_vertices, positions) = (positions, m_vertices);
+        (m_uv, uv) = (uv, m_uv);
+        (m_colors, colors) = (colors, m_colors);
+        m_normals = [];
+        if (m_subMeshes.Length != 1)
+        {
+            m_subMeshes = [[]];
+        }
+
+        (m_subMeshes[0], indices) = (indices, m_subMeshes[0]);
+        RecalculateBounds();
+        Changed();
+    }
+
     /// <summary>Marks the mesh as changed (bumps <see cref="Version"/>).</summary>
     public void MarkModified() => Changed();
 

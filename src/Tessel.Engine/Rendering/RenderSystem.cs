@@ -32,6 +32,9 @@ internal sealed class RenderSystem
     /// <summary>Raised after a camera's renderers are drawn, while its view is still set, for overlays (canvases) drawn through it.</summary>
     public event Action<Camera>? CameraRendered;
 
+    /// <summary>Raised once every camera has rendered, outside any camera's view, for passes drawn over all of them (overlay canvases).</summary>
+    public event Action? CamerasRendered;
+
     public IGraphicsBackend Graphics { get; }
 
     public IReadOnlyList<Camera> Cameras => m_cameras;
@@ -62,6 +65,15 @@ internal sealed class RenderSystem
             {
                 Log.Exception(ex, $"Rendering camera '{cam.Name}'");
             }
+        }
+
+        try
+        {
+            CamerasRendered?.Invoke();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Log.Exception(ex, "After rendering the cameras");
         }
     }
 

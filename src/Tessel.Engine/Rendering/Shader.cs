@@ -20,7 +20,7 @@ public sealed class Shader : EngineObject
         Register(new Shader("Unlit/Transparent", ShaderKind.Unlit, Rendering.RenderQueue.Transparent, true, true, texColor));
         Register(new Shader("Sprites/Default", ShaderKind.Sprite, Rendering.RenderQueue.Transparent, true, true, [.. texColor, "_AlphaTex", "_RendererColor"]));
         Register(new Shader("Lit/Standard", ShaderKind.Lit, Rendering.RenderQueue.Geometry, false, true, texColor));
-        Register(new Shader("UI/Default", ShaderKind.UI, Rendering.RenderQueue.Transparent, true, true, [.. texColor, "_ClipRect", "_UseClipRect"]));
+        Register(new Shader("UI/Default", ShaderKind.UI, Rendering.RenderQueue.Transparent, true, true, [.. texColor, "_AlphaTex", "_ClipRect", "_UseClipRect"]));
     }
 
     /// <summary>Creates a shader description; built-in ones are made once and found with <see cref="Find"/>.</summary>

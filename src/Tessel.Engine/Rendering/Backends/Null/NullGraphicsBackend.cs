@@ -79,7 +79,9 @@ public sealed class NullGraphicsBackend(int width = 1280, int height = 720) : IG
             call.RenderQueue,
             m.GetColor("_Color", call.Properties),
             m.GetTexture("_MainTex", call.Properties),
-            call.World));
+            call.World,
+            call.ClipRect,
+            call.Properties));
     }
 
     /// <inheritdoc />

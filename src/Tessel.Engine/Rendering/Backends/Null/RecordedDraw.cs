@@ -14,6 +14,8 @@ namespace Tessel.Engine.Rendering.Backends.Null;
 /// <param name="Color">"_Color" as drawn (block over material).</param>
 /// <param name="MainTexture">"_MainTex" as drawn (block over material).</param>
 /// <param name="World">Local to world.</param>
+/// <param name="ClipRect">The screen pixels the draw was limited to, or null.</param>
+/// <param name="Properties">The per-draw values drawn over the material's, or null.</param>
 public readonly record struct RecordedDraw(
     Camera? Camera,
     Renderer? Renderer,
@@ -24,4 +26,6 @@ public readonly record struct RecordedDraw(
     int RenderQueue,
     Color Color,
     Texture2D? MainTexture,
-    Matrix4x4 World);
+    Matrix4x4 World,
+    RectInt? ClipRect,
+    MaterialPropertyBlock? Properties);

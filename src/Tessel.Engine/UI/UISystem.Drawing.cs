@@ -1,0 +1,139 @@
+using System.Numerics;
+using Tessel.Engine.Core;
+using Tessel.Engine.Mathematics;
+using Tessel.Engine.Rendering;
+
+namespace Tessel.Engine.UI;
+
+/// <summary>Drawing canvases: after each camera's renderers, the canvases it draws; after all cameras, the overlays.</summary>
+internal sealed partial class UISystem
+{
+    private static readonly Comparison<Canvas> s_drawOrder = CompareDrawOrder;
+    private readonly List<Canvas> m_drawList = [];
+    private int m_renderOrder;
+
+    private void OnCameraRendered(Camera camera)
+    {
+        m_drawList.Clear();
+        int mask = camera.CullingMask;
+        for (int i = 0; i < Canvases.Count; i++)
+        {
+            var c = Canvases[i];
+            if (!c.IsRenderRoot || (mask & (1 << c.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            if (c.IsWorldSpace || c.DrawCamera == camera)
+            {
+                m_drawList.Add(c);
+            }
+        }
+
+        DrawList(camera);
+    }
+
+    private void OnCamerasRendered()
+    {
+        m_drawList.Clear();
+        for (int i = 0; i < Canvases.Count; i++)
+        {
+            var c = Canvases[i];
+            if (c.IsRenderRoot && c.DrawsAsOverlay)
+            {
+                m_drawList.Add(c);
+            }
+        }
+
+        if (m_drawList.Count == 0)
+        {
+            return;
+        }
+
+        var graphics = Runtime.Graphics;
+        int w = Math.Max(1, graphics.Width), h = Math.Max(1, graphics.Height);
+
+        // Screen pixels are the overlay's world: x 0..w and y 0..h fill the view; depth is cleared so overlays cover everything.
+        var projection = new Matrix4x4(
+            2f / w, 0, 0, 0,
+            0, 2f / h, 0, 0,
+            0, 0, 1f / 1000f, 0,
+            -1f, -1f, 0, 1);
+        graphics.BeginCamera(new CameraRenderState
+        {
+            Camera = null,
+            PixelRect = new RectInt(0, 0, w, h),
+            ClearFlags = CameraClearFlags.DepthOnly,
+            ClearColor = Color.Clear,
+            View = Matrix4x4.Identity,
+            Projection = projection,
+            Forward = Vector3.UnitZ,
+            Position = new Vector3(w * 0.5f, h * 0.5f, -1000f),
+        });
+        try
+        {
+            DrawList(null);
+        }
+        finally
+        {
+            graphics.EndCamera();
+        }
+    }
+
+    private void DrawList(Camera? camera)
+    {
+        if (m_drawList.Count == 0)
+        {
+            return;
+        }
+
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_drawList).Sort(s_drawOrder);
+        int frame = Runtime.TimeState.FrameCount;
+        for (int i = 0; i < m_drawList.Count; i++)
+        {
+            var c = m_drawList[i];
+            c.RenderOrder = ++m_renderOrder;
+            c.m_drawnFrame = frame;
+            try
+            {
+                Stats.DrawCalls += c.Batcher.Draw(Runtime.Graphics, camera);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                Log.Exception(ex, $"Drawing canvas '{c.Name}'");
+            }
+        }
+
+        m_drawList.Clear();
+    }
+
+    /// <summary>Sorting layer, then sorting order, then nested canvases after those around them, then creation order.</summary>
+    private static int CompareDrawOrder(Canvas a, Canvas b)
+    {
+        int c = a.SortingLayerId.CompareTo(b.SortingLayerId);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = Nesting(a).CompareTo(Nesting(b));
+        return c != 0 ? c : a.InstanceId.CompareTo(b.InstanceId);
+    }
+
+    private static int Nesting(Canvas c)
+    {
+        int n = 0;
+        for (var p = c.ParentCanvas; p is not null; p = p.ParentCanvas)
+        {
+            n++;
+        }
+
+        return n;
+    }
+}

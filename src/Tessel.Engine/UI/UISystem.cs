@@ -1,0 +1,206 @@
+using Tessel.Engine.Core;
+using Tessel.Engine.UI.EventSystems;
+
+namespace Tessel.Engine.UI;
+
+/// <summary>
+/// The UI's state in one engine: enabled canvases, raycasters, event systems and UI behaviours, the
+/// rebuild queues and clippers, and the hooks into the frame (canvas update before rendering, canvases
+/// drawn after their camera, overlays after all cameras). Made on first use; a new engine gets a new one.
+/// </summary>
+internal sealed partial class UISystem
+{
+    private static UISystem? s_current;
+    private readonly Action<RectTransform, bool> m_hierarchyHandler;
+    private readonly IndexedSet<UIBehaviour> m_behaviours = new();
+    private readonly List<UIBehaviour> m_broadcast = [];
+    private bool m_hierarchyDirty = true;
+
+    private UISystem(EngineRuntime runtime)
+    {
+        Runtime = runtime;
+        m_hierarchyHandler = OnHierarchyChanged;
+        RectTransform.HierarchyChanged += m_hierarchyHandler;
+        runtime.BeforeRender += OnBeforeRender;
+        runtime.Render.CameraRendered += OnCameraRendered;
+        runtime.Render.CamerasRendered += OnCamerasRendered;
+    }
+
+    /// <summary>The UI of the running engine, or null when it has none yet.</summary>
+    public static UISystem? Current
+    {
+        get
+        {
+            var s = s_current;
+            return s is not null && s.Runtime == EngineRuntime.Current ? s : null;
+        }
+    }
+
+    public EngineRuntime Runtime { get; }
+
+    public CanvasUpdateQueues Updates { get; } = new();
+
+    public ClipperSet Clippers { get; } = new();
+
+    public UIStats Stats { get; } = new();
+
+    public IndexedSet<Canvas> Canvases { get; } = new();
+
+    public List<BaseRaycaster> Raycasters { get; } = [];
+
+    public List<EventSystem> EventSystems { get; } = [];
+
+    public HashSet<RectTransform> QueuedLayoutRoots { get; } = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Grows whenever canvases or parents change, so cached canvas look-ups know to look again.</summary>
+    public int HierarchyVersion { get; private set; }
+
+    /// <summary>The UI of the running engine, made when missing.</summary>
+    /// <exception cref="InvalidOperationException">No engine is running.</exception>
+    public static UISystem Require()
+    {
+        var runtime = EngineRuntime.Current ?? throw new InvalidOperationException("No engine is running; create one with EngineHost first.");
+        var s = s_current;
+        if (s is null || s.Runtime != runtime)
+        {
+            s?.Detach();
+            s = s_current = new UISystem(runtime);
+        }
+
+        return s;
+    }
+
+    public void AddBehaviour(UIBehaviour b) => m_behaviours.Add(b);
+
+    public void RemoveBehaviour(UIBehaviour b) => m_behaviours.Remove(b);
+
+    public void AddCanvas(Canvas c)
+    {
+        Canvases.Add(c);
+        MarkHierarchyDirty();
+    }
+
+    public void RemoveCanvas(Canvas c)
+    {
+        if (Canvases.Remove(c))
+        {
+            // Its graphics now belong to another canvas, or to none.
+            c.Batcher.ResetDepths();
+            c.Batcher.MarkDirty();
+            MarkHierarchyDirty();
+        }
+    }
+
+    public void MarkHierarchyDirty()
+    {
+        HierarchyVersion++;
+        m_hierarchyDirty = true;
+    }
+
+    /// <summary>The canvas update: hierarchy news, root canvas placement, layout, clipping, graphic rebuilds, batches.</summary>
+    public void UpdateCanvases()
+    {
+        if (m_hierarchyDirty)
+        {
+            m_hierarchyDirty = false;
+            BroadcastHierarchyChanged();
+        }
+
+        for (int i = 0; i < Canvases.Count; i++)
+        {
+            var c = Canvases[i];
+            if (c.IsRootCanvas)
+            {
+                c.UpdateRootPlacement();
+            }
+        }
+
+        Updates.Perform(Clippers);
+
+        for (int i = 0; i < Canvases.Count; i++)
+        {
+            var c = Canvases[i];
+            if (c.IsRenderRoot && c.Batcher.RebuildIfDirty())
+            {
+                Stats.BatchRebuilds++;
+            }
+        }
+    }
+
+    private void OnBeforeRender()
+    {
+        m_renderOrder = 0;
+        Stats.DrawCalls = 0;
+        try
+        {
+            UpdateCanvases();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Log.Exception(ex, "Canvas update");
+        }
+    }
+
+    private void BroadcastHierarchyChanged()
+    {
+        // Every canvas redraws: graphics may have moved between canvases.
+        for (int i = 0; i < Canvases.Count; i++)
+        {
+            Canvases[i].Batcher.MarkDirty();
+        }
+
+        m_broadcast.Clear();
+        for (int i = 0; i < m_behaviours.Count; i++)
+        {
+            m_broadcast.Add(m_behaviours[i]);
+        }
+
+        for (int i = 0; i < m_broadcast.Count; i++)
+        {
+            var b = m_broadcast[i];
+            if (!b.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                b.RaiseCanvasHierarchyChanged();
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                Log.Exception(ex, $"{b.GetType().Name}.OnCanvasHierarchyChanged on '{b.Name}'");
+            }
+        }
+
+        m_broadcast.Clear();
+    }
+
+    private void OnHierarchyChanged(RectTransform rt, bool parentChanged)
+    {
+        if (Runtime != EngineRuntime.Current)
+        {
+            Detach();
+            return;
+        }
+
+        if (parentChanged)
+        {
+            MarkHierarchyDirty();
+        }
+        else if (Canvas.FindFor(rt) is { } canvas)
+        {
+            // Children reordered, added or removed: the draw order changes.
+            canvas.MarkBatchesDirty();
+        }
+    }
+
+    private void Detach()
+    {
+        RectTransform.HierarchyChanged -= m_hierarchyHandler;
+        if (ReferenceEquals(s_current, this))
+        {
+            s_current = null;
+        }
+    }
+}
