@@ -24,4 +24,9 @@ function RectTransform:GetLocalCorners(corners) end
 ---@param size number
 function RectTransform:SetSizeWithCurrentAnchors(axis, size) end
 
+---@param edge integer
+---@param inset number
+---@param size number
+function RectTransform:SetInsetAndSizeFromParentEdge(edge, inset, size) end
+
 Engine.RectTransform = RectTransform
