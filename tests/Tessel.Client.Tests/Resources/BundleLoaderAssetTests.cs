@@ -109,6 +109,30 @@ public sealed class BundleLoaderAssetTests
         Assert.Equal(2, AssetBundle.GetAllLoadedAssetBundles().Length);
     }
 
+    [Fact]
+    public void TheReadOnlyFolderMayBeAFileAddress()
+    {
+        var shipped = Directory.CreateTempSubdirectory("tessel-shipped-");
+        try
+        {
+            using var host = EngineHost.CreateHeadless(new HeadlessOptions { Platform = RuntimePlatform.Android, StreamingAssetsPath = "file://" + shipped.FullName });
+            new LoaderBundles().Add("y.bundle").Add("x.bundle", "y.bundle").WriteManifest();
+            Directory.Delete(shipped.FullName);
+            Directory.Move(Application.PersistentDataPath, shipped.FullName);
+            Directory.CreateDirectory(Application.PersistentDataPath);
+
+            var loader = LoaderBundles.Loader;
+            loader.LoadAssetImmediately("x", null, null, 0, false);
+            Assert.StartsWith("file://", ResourceHelper.GetABPathByName("x.bundle"), StringComparison.Ordinal);
+            Assert.NotNull(loader.m_cache["x.bundle"].m_bundle);
+            Assert.NotNull(loader.m_cache["y.bundle"].m_bundle);
+        }
+        finally
+        {
+            shipped.Delete(true);
+        }
+    }
+
     [Theory]
     [InlineData(new[] { 3, 11 }, new[] { 25, 92, 100 })]
     [InlineData(new[] { 1, 12 }, new[] { 9, 100 })]
