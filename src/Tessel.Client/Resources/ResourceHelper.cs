@@ -1,0 +1,124 @@
+using Tessel.Engine.Core;
+
+namespace Tessel.Client.Resources;
+
+/// <summary>
+/// Path rules and name constants of the resources: which file a bundle name means (the persistent
+/// folder, where hot update writes, before the read-only folder shipped with the package), how bundle
+/// names are normalised, where atlases and resource lists live. The fields are writable by scripts;
+/// a change affects every later path, never names already in use. Main thread only.
+/// </summary>
+public static class ResourceHelper
+{
+    /// <summary>Content folders below the application data folder.</summary>
+    public static string[] AssetPathList = ["arts"];
+
+    /// <summary>The platform the packing side targets; the path rules use the running platform instead.</summary>
+    public static RuntimePlatform platform = RuntimePlatform.WindowsPlayer;
+
+    /// <summary>Name of the packing output folder.</summary>
+    public static string bundlePath = "Bundles";
+
+    /// <summary>Ending of every bundle file name.</summary>
+    public static string bundleSuffix = ".bundle";
+
+    /// <summary>Name of the packing side's manifest text.</summary>
+    public static string manifestName = "Bundles.manifest";
+
+    /// <summary>Folder of the sprite atlases.</summary>
+    public static string atlasRootPath = "arts/ui/atlas";
+
+    /// <summary>Ending of a sprite atlas asset.</summary>
+    public static string atlasExt = ".spriteatlas";
+
+    /// <summary>Ending of a sprite atlas bundle.</summary>
+    public static string atlasBundleExt = ".spriteatlas.bundle";
+
+    /// <summary>Scratch folder of the atlas packing.</summary>
+    public static string atlasTempPath = "atlastemp";
+
+    /// <summary>Folder of the sound banks.</summary>
+    public static string soundRootPath = "arts/audio";
+
+    /// <summary>Name of the sound engine's master bank.</summary>
+    public static string masterBankName = "Master Bank";
+
+    /// <summary>File name of the installed resource list, at the top of a bundle folder.</summary>
+    public static string ABVersionName = "ABVersion.json";
+
+    /// <summary>File name of a downloaded resource list not yet installed.</summary>
+    public static string ABVersionNewName = "ABVersion_new.json";
+
+    private const string ProjectMarker = "/TesselPrj/";
+
+    /// <summary>The writable data folder.</summary>
+    public static string LocalSavePath => Application.PersistentDataPath;
+
+    /// <summary>The content folder: application data folder + "/arts".</summary>
+    public static string AssetRootPath => string.Format("{0}/{1}", Application.DataPath, "arts");
+
+    /// <summary>The packing output folder: the project root + "/Bundles/".</summary>
+    public static string BundleOutputPath => ProjectRoot + "/Bundles/";
+
+    /// <summary>The packing output folder of the running platform.</summary>
+    public static string BundleOutputPlatformPath => BundleOutputPath + PlatformUtil.GetPlatformName();
+
+    /// <summary>The folder of patch differences of the running platform.</summary>
+    public static string DifferBundlePathRoot => ProjectRoot + "/Bundles/DifferFile/" + PlatformUtil.GetPlatformName();
+
+    /// <summary>The persistent bundle folder: writable data folder + "/" + platform name.</summary>
+    public static string LoadABPath => string.Format("{0}/{1}", Application.PersistentDataPath, PlatformUtil.GetPlatformName());
+
+    /// <summary>The read-only bundle folder: read-only data folder + "/" + platform name (a "file://" or package address on some devices).</summary>
+    public static string LoadABStreamPath => string.Format("{0}/{1}", Application.StreamingAssetsPath, PlatformUtil.GetPlatformName());
+
+    /// <summary>
+    /// The project root: the application data folder cut before "/TesselPrj/" when that occurs after
+    /// the first character, else the data folder with every "/Assets" removed.
+    /// </summary>
+    private static string ProjectRoot => ProjectRootOf(Application.DataPath);
+
+    /// <summary>The project root rule for one application data folder.</summary>
+    internal static string ProjectRootOf(string dataPath)
+    {
+        var at = dataPath.IndexOf(ProjectMarker, StringComparison.Ordinal);
+        return at > 0 ? dataPath[..at] : dataPath.Replace("/Assets", string.Empty, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// The file of a name inside the bundle folders: the persistent one when it exists, else the same
+    /// name in the read-only folder (not tested: inside a package a file test is not possible).
+    /// </summary>
+    public static string GetABPathByName(string fileName)
+    {
+        var persistentFolder = LoadABPath;
+        var path = persistentFolder + "/" + fileName;
+        if (File.Exists(path))
+        {
+            return path;
+        }
+
+        return path.Replace(persistentFolder, LoadABStreamPath, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// The normalised bundle name: <see cref="bundleSuffix"/> appended when missing (a case-sensitive
+    /// test), then all lower case. So "UI/Main" and "ui/main.bundle" both give "ui/main.bundle".
+    /// </summary>
+    public static string CheckBundlePath(string path)
+    {
+        if (!path.EndsWith(bundleSuffix, StringComparison.Ordinal))
+        {
+            path += bundleSuffix;
+        }
+
+        return path.ToLowerInvariant();
+    }
+
+    /// <summary>An asset path inside a bundle: unchanged when it contains "assets/" (case-sensitive), else "assets/" in front.</summary>
+    public static string CheckReourcePath(string path) =>
+        path.Contains("assets/", StringComparison.Ordinal) ? path : string.Format("assets/{0}", path);
+
+    /// <summary>The asset path of the sprite atlas with that tag, for example "arts/ui/atlas/common.spriteatlas".</summary>
+    public static string GetAtlasPath(string tag) => string.Format("{0}/{1}{2}", atlasRootPath, tag, atlasExt);
+}
