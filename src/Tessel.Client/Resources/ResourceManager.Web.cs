@@ -13,22 +13,22 @@ public sealed partial class ResourceManager
     public const int WebLoadFailed = 2;
 
     /// <summary>GETs <paramref name="url"/> without a time-out and hands the finished request (content or error) to <paramref name="callback"/>.</summary>
-    public static void WWWLoadAsync(string url, Action<WebRequest>? callback)
+    public static void WWWLoadAsync(string url, Action<WebLoadRequest>? callback)
     {
         Log.Info("WWWLoadAsync + " + url);
         Instance.StartTask(WebLoad(url, callback));
     }
 
     /// <summary>GETs <paramref name="url"/> with a time-out in seconds; <paramref name="callback"/> gets the request and 1 (success) or 2 (failure).</summary>
-    public static void WWWLoadAsync(string url, int timeout, Action<WebRequest, int>? callback)
+    public static void WWWLoadAsync(string url, int timeout, Action<WebLoadRequest, int>? callback)
     {
         Log.Info("WWWLoadAsync" + url);
         Instance.StartTask(WebLoad(url, timeout, callback));
     }
 
-    private static IEnumerator WebLoad(string url, Action<WebRequest>? callback)
+    private static IEnumerator WebLoad(string url, Action<WebLoadRequest>? callback)
     {
-        using var request = WebRequest.Get(url);
+        using var request = WebLoadRequest.Get(url);
         yield return new WaitUntil(() => request.IsDone);
         if (!string.IsNullOrEmpty(request.Error))
         {
@@ -39,10 +39,10 @@ public sealed partial class ResourceManager
         callback?.Invoke(request);
     }
 
-    private static IEnumerator WebLoad(string url, int timeout, Action<WebRequest, int>? callback)
+    private static IEnumerator WebLoad(string url, int timeout, Action<WebLoadRequest, int>? callback)
     {
         Log.Info("LoadAsync + " + url);
-        using var request = WebRequest.Get(url, timeout);
+        using var request = WebLoadRequest.Get(url, timeout);
         yield return new WaitUntil(() => request.IsDone);
         if (request.IsNetworkError || request.IsHttpError)
         {

@@ -8,12 +8,12 @@ namespace Tessel.Client.Resources;
 /// it (through the engine's queued work), so <see cref="IsDone"/> and the results change only between
 /// frames. Content stays readable after <see cref="Dispose"/>.
 /// </summary>
-public sealed class WebRequest : IDisposable
+public sealed class WebLoadRequest : IDisposable
 {
     private static readonly HttpClient s_client = new() { Timeout = Timeout.InfiniteTimeSpan };
     private readonly CancellationTokenSource m_cancel = new();
 
-    private WebRequest(string url) => Url = url;
+    private WebLoadRequest(string url) => Url = url;
 
     /// <summary>The address asked for.</summary>
     public string Url { get; }
@@ -41,11 +41,11 @@ public sealed class WebRequest : IDisposable
 
     /// <summary>Starts a GET; <paramref name="timeoutSeconds"/> 0 or less waits without limit.</summary>
     /// <exception cref="InvalidOperationException">No engine is running.</exception>
-    public static WebRequest Get(string url, int timeoutSeconds = 0)
+    public static WebLoadRequest Get(string url, int timeoutSeconds = 0)
     {
         ArgumentNullException.ThrowIfNull(url);
-        var runtime = EngineRuntime.Current ?? throw new InvalidOperationException("WebRequest needs a running engine; create one with EngineHost first.");
-        var request = new WebRequest(url);
+        var runtime = EngineRuntime.Current ?? throw new InvalidOperationException("WebLoadRequest needs a running engine; create one with EngineHost first.");
+        var request = new WebLoadRequest(url);
         if (timeoutSeconds > 0)
         {
             request.m_cancel.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
