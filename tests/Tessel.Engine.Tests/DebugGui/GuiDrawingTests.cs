@@ -131,6 +131,23 @@ public sealed class GuiDrawingTests
     }
 
     [Fact]
+    public void CalcHeightGrowsWhenWrappingIntoANarrowerWidthAndCountsPadding()
+    {
+        float wide = 0, narrow = 0, empty = 0;
+        var style = new GuiStyle { WordWrap = true, FontSize = 20, Padding = new GuiOffset(5, 5, 7, 3) };
+        using var scene = new GuiScene(() =>
+        {
+            wide = style.CalcHeight("one two three four five six", 1000);
+            narrow = style.CalcHeight("one two three four five six", 80);
+            empty = style.CalcHeight("", 80);
+        });
+        scene.Host.Step();
+        Assert.True(narrow > wide * 2, $"narrow {narrow}, wide {wide}");
+        Assert.True(wide > 20, $"wide {wide}");
+        Assert.InRange(empty, 10f, wide);
+    }
+
+    [Fact]
     public void SteadyLabelsAllocateNothingOnceWarm()
     {
         string[] lines = ["FPS:60.00", "MemoryAllocated:12.00MB", "日志显"];
