@@ -55,6 +55,9 @@ public sealed class EngineRuntime
     /// <summary>True while a frame is being run.</summary>
     public bool InFrame { get; private set; }
 
+    /// <summary>True while the behaviours' GUI pass runs (between <see cref="GuiPass"/> true and false).</summary>
+    internal bool InGuiPass { get; private set; }
+
     internal TimeState TimeState { get; }
 
     internal ApplicationState AppState { get; }
@@ -499,8 +502,17 @@ public sealed class EngineRuntime
 
     private void RunGui()
     {
-        GuiPass?.Invoke(true);
-        RunPass(Pass.Gui);
+        InGuiPass = true;
+        try
+        {
+            GuiPass?.Invoke(true);
+            RunPass(Pass.Gui);
+        }
+        finally
+        {
+            InGuiPass = false;
+        }
+
         GuiPass?.Invoke(false);
     }
 
