@@ -282,9 +282,14 @@ public class Text : MaskableGraphic, ILayoutElement
     protected override void OnCanvasHierarchyChanged()
     {
         base.OnCanvasHierarchyChanged();
+        DirtyIfScaleChanged();
+    }
 
-        // The canvas scale decides the raster size.
-        SetVerticesDirty();
+    /// <summary>Notices canvas scale changes (a scaler after a window resize): glyphs are rasterized at the scale.</summary>
+    protected internal override void Update()
+    {
+        base.Update();
+        DirtyIfScaleChanged();
     }
 
     /// <inheritdoc />
@@ -308,6 +313,14 @@ public class Text : MaskableGraphic, ILayoutElement
         if (m_generated)
         {
             AddQuads(vh, m_generator.Vertices);
+        }
+    }
+
+    private void DirtyIfScaleChanged()
+    {
+        if (m_generated && PixelsPerUnit != m_lastSettings.ScaleFactor)
+        {
+            SetVerticesDirty();
         }
     }
 

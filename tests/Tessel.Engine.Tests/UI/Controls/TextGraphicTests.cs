@@ -101,17 +101,25 @@ public sealed class TextGraphicTests : IDisposable
         Assert.Equal(400, label.CachedTextGenerator.RectExtents.Width);
     }
 
-    [Fact]
-    public void AnAtlasRebuildLaysTheTextOutAgain()
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 2)]
+    public void AnAtlasRebuildLaysTheTextOutAgain(bool changedInTheSamePass, int frames)
     {
         var label = Label("ab", 200, 50, size: 20);
+        var big = Label("x", 4000, 4000, size: 120);
         m_host.Step();
         var font = label.Font!;
         int generation = font.AtlasGeneration;
 
-        // Enough large glyphs to make the atlas grow.
-        var big = Label(TextFiles.PlayerTexts, 4000, 4000, size: 120);
-        m_host.Step();
+        // Enough large glyphs to make the atlas grow, laid out after the small label.
+        if (changedInTheSamePass)
+        {
+            label.Value = "abc";
+        }
+
+        big.Value = TextFiles.PlayerTexts;
+        m_host.StepFrames(frames);
 
         Assert.NotEqual(generation, font.AtlasGeneration);
         Assert.False(label.CachedTextGenerator.IsStale);
