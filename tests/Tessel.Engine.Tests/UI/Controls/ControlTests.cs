@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tessel.Engine.Core;
+using Tessel.Engine.Input;
 using Tessel.Engine.Mathematics;
 using Tessel.Engine.UI;
+using Tessel.Engine.UI.EventSystems;
 using Xunit;
 
 namespace Tessel.Engine.Tests.UI.Controls;
@@ -40,6 +42,30 @@ public sealed class ControlTests
         host.Step();
 
         Assert.Equal(clicks, count);
+    }
+
+    [Fact]
+    public void ReturnSubmitsTheSelectedButtonAndArrowsMoveTheSelection()
+    {
+        using var host = EngineHost.CreateHeadless();
+        var left = MakeButton();
+        var right = UiScene.Add<Image>(left.Transform.Parent!.SceneObject.GetComponent<Canvas>()!, "right", 300, 0, 200, 80).SceneObject.AddComponent<Button>();
+        var clicks = new List<string>();
+        left.OnClick.AddListener(() => clicks.Add("left"));
+        right.OnClick.AddListener(() => clicks.Add("right"));
+        host.Step();
+
+        var es = EventSystem.Current!;
+        left.Select();
+        PressKey(host, KeyCode.Return);
+        PressKey(host, KeyCode.RightArrow);
+        Assert.Same(right.SceneObject, es.CurrentSelectedObject);
+        PressKey(host, KeyCode.Return);
+        right.Interactable = false;
+        Assert.Null(es.CurrentSelectedObject);
+        PressKey(host, KeyCode.Return);
+
+        Assert.Equal(["left", "right"], clicks);
     }
 
     [Fact]
@@ -124,6 +150,14 @@ public sealed class ControlTests
         Tap(host, 840, 360);
         Assert.False(group.AnyTogglesOn());
         Assert.Equal(["0:True", "0:False", "2:True", "2:False"], changes);
+    }
+
+    private static void PressKey(EngineHost host, KeyCode key)
+    {
+        host.ScriptedInput!.KeyDown(key);
+        host.Step();
+        host.ScriptedInput.KeyUp(key);
+        host.Step();
     }
 
     internal static void Tap(EngineHost host, float x, float y)
