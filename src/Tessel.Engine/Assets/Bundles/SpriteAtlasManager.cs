@@ -3,8 +3,8 @@ namespace Tessel.Engine.Assets.Bundles;
 /// <summary>
 /// Late binding of sprite atlases: an atlas that is not shipped with the sprites that use it is asked
 /// for by its tag, and the application answers from wherever it keeps atlases (bundles, built-in
-/// resources). The engine raises the request the first time it needs such an atlas; without a listener
-/// nobody answers. Main thread only.
+/// resources). Code that needs such an atlas calls <see cref="RequestAtlas"/> once and keeps the answer;
+/// without a listener nobody answers. Main thread only.
 /// </summary>
 public static class SpriteAtlasManager
 {
