@@ -18,10 +18,10 @@ public sealed partial class ResourceManager : SingletonStaticBehaviour<ResourceM
     public static bool isInitialized;
 
     /// <summary>
-    /// Makes the sprite manager when the resource manager initialises. The sprite manager sets it;
-    /// until then it is null and initialising makes nothing.
+    /// Makes the sprite manager when the resource manager initialises: <see cref="SpriteManager.Create"/>
+    /// unless replaced; null makes nothing.
     /// </summary>
-    public static Action? CreateSpriteManager;
+    public static Action? CreateSpriteManager = SpriteManager.Create;
 
     /// <summary>Free records.</summary>
     public CommonPool<ResourceLoadInfo> m_resPool = new();

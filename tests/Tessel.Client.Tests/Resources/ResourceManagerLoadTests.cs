@@ -208,6 +208,7 @@ public sealed class ResourceManagerLoadTests
         using var host = EngineHost.CreateHeadless();
         new LoaderBundles().Add("t.bundle").WriteManifest();
         var made = 0;
+        var previous = ResourceManager.CreateSpriteManager;
         ResourceManager.isInitialized = false;
         ResourceManager.CreateSpriteManager = () => made++;
         try
@@ -219,7 +220,7 @@ public sealed class ResourceManagerLoadTests
         }
         finally
         {
-            ResourceManager.CreateSpriteManager = null;
+            ResourceManager.CreateSpriteManager = previous;
         }
     }
 }
