@@ -85,7 +85,7 @@ public partial class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, 
     public virtual void OnBeginDrag(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
-        if (eventData.Button != PointerButton.Left || !IsActive() || m_content is null)
+        if (eventData.Button != PointerButton.Left || !IsActive() || !EngineObject.Alive(m_content))
         {
             return;
         }
@@ -104,7 +104,7 @@ public partial class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, 
     public virtual void OnDrag(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
-        if (!m_dragging || eventData.Button != PointerButton.Left || !IsActive() || m_content is null)
+        if (!m_dragging || eventData.Button != PointerButton.Left || !IsActive() || !EngineObject.Alive(m_content))
         {
             return;
         }
@@ -149,7 +149,7 @@ public partial class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, 
     public virtual void OnScroll(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
-        if (!IsActive() || m_content is null)
+        if (!IsActive() || !EngineObject.Alive(m_content))
         {
             return;
         }

@@ -100,7 +100,7 @@ public class LayoutElement : UIBehaviour, ILayoutElement, ILayoutIgnorer
     /// <summary>Asks the layout around this rectangle to run again.</summary>
     protected void SetDirty()
     {
-        if (!IsDestroyed && SceneObject.ActiveInHierarchy)
+        if (!IsDestroyed)
         {
             LayoutRebuilder.MarkLayoutForRebuild(RectTransform);
         }

@@ -125,7 +125,12 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
     protected override void OnCanvasHierarchyChanged()
     {
         // Hierarchy news is broadcast to every UI behaviour: only a change of this group's children matters.
-        var children = Rect.Children;
+        if (RectTransform is not RectTransform rect)
+        {
+            return;
+        }
+
+        var children = rect.Children;
         bool same = children.Count == m_seenChildren.Count;
         for (int i = 0; same && i < children.Count; i++)
         {

@@ -57,6 +57,25 @@ public sealed class LayoutDirtyTests
         Assert.Equal(5 + 40 + 4 + 50 + 5, content.Rect.Height, 3);
     }
 
+    [Fact]
+    public void HidingAChildClosesItsGapAndShowingItOpensItAgain()
+    {
+        using var host = EngineHost.CreateHeadless();
+        var (content, _) = Column(out var children);
+        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        host.Step();
+
+        children[1].SceneObject.SetActive(false);
+        host.Step();
+        Assert.Equal(49, LayoutRects.InParent(children[2]).Top, 3);
+        Assert.Equal(5 + 40 + 4 + 50 + 5, content.Rect.Height, 3);
+
+        children[1].SceneObject.SetActive(true);
+        host.Step();
+        LayoutRects.AssertChildren("10,5,80,40;10,49,80,60;10,113,80,50", children);
+        Assert.Equal(168, content.Rect.Height, 3);
+    }
+
     private static (RectTransform Content, VerticalLayoutGroup Group) Column(out List<RectTransform> children)
     {
         var canvas = UiScene.CameraCanvas();
