@@ -16,6 +16,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     private bool m_childControlWidth = true;
     private bool m_childControlHeight = true;
     private bool m_reverseArrangement;
+    private bool m_childScaleWidth;
+    private bool m_childScaleHeight;
 
     /// <summary>Space between neighbouring children.</summary>
     public float Spacing
@@ -50,6 +52,20 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     {
         get => m_childControlHeight;
         set => SetProperty(ref m_childControlHeight, value);
+    }
+
+    /// <summary>Children take room by their scaled width (their local x scale times their size).</summary>
+    public bool ChildScaleWidth
+    {
+        get => m_childScaleWidth;
+        set => SetProperty(ref m_childScaleWidth, value);
+    }
+
+    /// <summary>Children take room by their scaled height (their local y scale times their size).</summary>
+    public bool ChildScaleHeight
+    {
+        get => m_childScaleHeight;
+        set => SetProperty(ref m_childScaleHeight, value);
     }
 
     /// <summary>Lays the children out from the last to the first.</summary>
@@ -111,18 +127,10 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             for (int i = 0; i < count; i++)
             {
                 var child = children[i];
-                GetChildSizes(child, axis, controlSize, forceExpand, out float min, out float preferred, out float flexible);
+                GetChildSizes(child, axis, controlSize, forceExpand, out float min, out float preferred, out float flexible, out float scale);
                 float required = Math.Clamp(inner, min, MathF.Max(min, flexible > 0 ? size : preferred));
                 float start = GetStartOffset(axis, required);
-                if (controlSize)
-                {
-                    SetChildAlongAxis(child, axis, start, required);
-                }
-                else
-                {
-                    float offsetInCell = (required - ChildSize(child, axis)) * alignment;
-                    SetChildAlongAxis(child, axis, start + offsetInCell);
-                }
+                Place(child, axis, controlSize, start, required, scale, alignment);
             }
 
             return;
@@ -155,23 +163,18 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         for (int n = 0; n < count; n++)
         {
             var child = children[m_reverseArrangement ? count - 1 - n : n];
-            GetChildSizes(child, axis, controlSize, forceExpand, out float min, out float preferred, out float flexible);
-            float childSize = min + ((preferred - min) * minMaxLerp) + (flexible * flexibleMultiplier);
-            if (controlSize)
-            {
-                SetChildAlongAxis(child, axis, pos, childSize);
-            }
-            else
-            {
-                float offsetInCell = (childSize - ChildSize(child, axis)) * alignment;
-                SetChildAlongAxis(child, axis, pos + offsetInCell);
-            }
-
-            pos += childSize + m_spacing;
+            GetChildSizes(child, axis, controlSize, forceExpand, out float min, out float preferred, out float flexible, out float scale);
+            float cell = min + ((preferred - min) * minMaxLerp) + (flexible * flexibleMultiplier);
+            Place(child, axis, controlSize, pos, cell, scale, alignment);
+            pos += cell + m_spacing;
         }
     }
 
-    private static void GetChildSizes(RectTransform child, int axis, bool controlSize, bool forceExpand, out float min, out float preferred, out float flexible)
+    // Sizes in the group's units: scaled by the child's scale along the axis when the group uses child scale.
+    private void GetChildSizes(RectTransform child, int axis, bool controlSize, bool forceExpand, out float min, out float preferred, out float flexible) =>
+        GetChildSizes(child, axis, controlSize, forceExpand, out min, out preferred, out flexible, out _);
+
+    private void GetChildSizes(RectTransform child, int axis, bool controlSize, bool forceExpand, out float min, out float preferred, out float flexible, out float scale)
     {
         if (controlSize)
         {
@@ -189,6 +192,47 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         if (forceExpand)
         {
             flexible = MathF.Max(flexible, 1);
+        }
+
+        scale = 1;
+        if (axis == 0 ? m_childScaleWidth : m_childScaleHeight)
+        {
+            scale = axis == 0 ? child.LocalScale.X : child.LocalScale.Y;
+            min *= scale;
+            preferred *= scale;
+            flexible *= scale;
+        }
+    }
+
+    // Puts a child in a cell of length `cell` (group units) starting `pos` in from the left / top edge: sized to
+    // fill it when the group controls the size, else aligned inside it. A scaled child takes cell / scale of its own units.
+    private static void Place(RectTransform child, int axis, bool controlSize, float pos, float cell, float scale, float alignment)
+    {
+        float size = ChildSize(child, axis);
+        if (controlSize && scale != 0)
+        {
+            size = cell / scale;
+        }
+        else
+        {
+            pos += (cell - (size * scale)) * alignment;
+        }
+
+        SetChildAlongAxis(child, axis, pos, size);
+        if (scale != 1)
+        {
+            // The inset above placed the unscaled rectangle; shift it so the scaled one starts at the inset.
+            var at = child.AnchoredPosition;
+            if (axis == 0)
+            {
+                at.X = pos + (size * child.Pivot.X * scale);
+            }
+            else
+            {
+                at.Y = -pos - (size * (1 - child.Pivot.Y) * scale);
+            }
+
+            child.AnchoredPosition = at;
         }
     }
 

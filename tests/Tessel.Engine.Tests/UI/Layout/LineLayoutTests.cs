@@ -56,6 +56,40 @@ public sealed class LineLayoutTests
     }
 
     [Fact]
+    public void WithChildScaleAScaledChildTakesItsScaledRoom()
+    {
+        using var host = EngineHost.CreateHeadless();
+        var canvas = UiScene.CameraCanvas();
+        var groupRect = UiScene.Rect(canvas, "group", 0, 0, 200, 300);
+        var group = groupRect.SceneObject.AddComponent<VerticalLayoutGroup>();
+        group.Padding = new RectOffset(10, 10, 5, 5);
+        group.Spacing = 4;
+        group.ChildForceExpandWidth = group.ChildForceExpandHeight = false;
+        group.ChildScaleWidth = group.ChildScaleHeight = true;
+        var children = new List<RectTransform>();
+        foreach (float along in new[] { 40f, 60f, 50f })
+        {
+            var child = UiScene.Rect(groupRect, "child" + along, 0, 0, 30, 20);
+            var e = child.SceneObject.AddComponent<LayoutElement>();
+            (e.PreferredHeight, e.PreferredWidth) = (along, 80);
+            children.Add(child);
+        }
+
+        children[0].LocalScale = new System.Numerics.Vector3(0.5f, 0.5f, 1);
+        host.Step();
+
+        // The half-size child keeps its 80 × 40 rectangle but shows as 40 × 20 at the top-left of the padding.
+        var r = children[0].Rect;
+        var p = children[0].LocalPosition;
+        Assert.Equal(new Tessel.Engine.Mathematics.Rect(-40, -20, 80, 40), r);
+        Assert.Equal(10, p.X + (r.XMin * 0.5f) - groupRect.Rect.XMin, 3);
+        Assert.Equal(5, groupRect.Rect.YMax - (p.Y + (r.YMax * 0.5f)), 3);
+        Assert.Equal(5 + 20 + 4, LayoutRects.InParent(children[1]).Top, 3);
+        Assert.Equal(5 + 20 + 4 + 60 + 4, LayoutRects.InParent(children[2]).Top, 3);
+        Assert.Equal(10 + 20 + 60 + 50 + 8, group.PreferredHeight, 3);
+    }
+
+    [Fact]
     public void APriorityAboveTheOthersWinsAndNegativeValuesGiveNoOpinion()
     {
         using var host = EngineHost.CreateHeadless();
