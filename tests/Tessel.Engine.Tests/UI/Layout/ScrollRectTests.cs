@@ -53,6 +53,42 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
+    public void UnrestrictedContentGoesWhereItIsDraggedAndStaysThere()
+    {
+        using var host = EngineHost.CreateHeadless();
+        var scene = new ScrollScene(ScrollRectMovementType.Unrestricted, inertia: false);
+        host.Step();
+        float start = scene.BeginDrag(host, Finger);
+        var input = host.ScriptedInput!;
+
+        input.TouchMove(Finger, X + 70, Y + 20 - 200);
+        host.Step();
+        input.TouchUp(Finger);
+        host.StepFrames(30);
+        Assert.Equal(70, scene.Content.AnchoredPosition.X, 3);
+        Assert.Equal(start - 200, scene.Y, 3);
+    }
+
+    [Fact]
+    public void AThrowingListenerIsLoggedAndTheOthersStillHearAndRemovedOnesDoNot()
+    {
+        using var host = EngineHost.CreateHeadless();
+        var scene = new ScrollScene(ScrollRectMovementType.Elastic);
+        var heard = new List<string>();
+        void Removed(Vector2 _) => heard.Add("removed");
+        scene.Scroll.OnValueChanged.AddListener(_ => throw new InvalidOperationException("listener broke"));
+        scene.Scroll.OnValueChanged.AddListener(Removed);
+        scene.Scroll.OnValueChanged.AddListener(v => heard.Add($"kept {v.Y:0.00}"));
+        scene.Scroll.OnValueChanged.RemoveListener(Removed);
+        host.Step();
+
+        scene.Scroll.VerticalNormalizedPosition = 0.5f;
+        host.Step();
+        Assert.Equal(["kept 0.50"], heard);
+        Assert.True(host.CapturedLog!.Contains("listener broke"));
+    }
+
+    [Fact]
     public void AnElasticOvershootResistsAndSpringsBackOverFrames()
     {
         using var host = EngineHost.CreateHeadless();
