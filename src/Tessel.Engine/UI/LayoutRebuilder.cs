@@ -26,9 +26,19 @@ public sealed class LayoutRebuilder : ICanvasElement
     /// <summary>Marks the layout around <paramref name="rect"/> for rebuilding in the next canvas update.</summary>
     public static void MarkLayoutForRebuild(RectTransform? rect)
     {
-        if (rect is null || rect.IsDestroyed || !rect.SceneObject.ActiveInHierarchy)
+        if (rect is null || rect.IsDestroyed)
         {
             return;
+        }
+
+        if (!rect.SceneObject.ActiveInHierarchy)
+        {
+            // A rectangle just hidden has no layout of its own, but it leaves a gap in its parent's.
+            rect = rect.Parent as RectTransform;
+            if (rect is null || rect.IsDestroyed || !rect.SceneObject.ActiveInHierarchy)
+            {
+                return;
+            }
         }
 
         var root = rect;
