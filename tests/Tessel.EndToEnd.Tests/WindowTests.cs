@@ -46,6 +46,46 @@ public sealed class WindowTests : IDisposable
         Assert.Contains(sprite, c => c.B > 200 && c.R < 120);
     }
 
+    [Fact]
+    public void ShowcaseShowsControlsListAndMask()
+    {
+        Directory.CreateDirectory(m_dir);
+        var shot = Path.Combine(m_dir, "showcase.png");
+        var r = PlayerProcess.Run(["--scene", "Showcase", "--frames", "20", "--screenshot", shot, "--data", m_dir, "--size", "1280x720"]);
+        if (!PlayerProcess.HasDisplay)
+        {
+            Assert.Equal(3, r.ExitCode);
+            return;
+        }
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        Assert.DoesNotContain("[error]", r.Stdout, StringComparison.Ordinal);
+        var image = PngDecoder.Decode(File.ReadAllBytes(shot), shot);
+
+        // Buttons: the green and red backgrounds beside their labels.
+        Assert.True(Near(Pixel(image, 118, 166), (0x2f, 0x8f, 0x4e), 8), $"OK button is {Pixel(image, 118, 166)}");
+        Assert.True(Near(Pixel(image, 118, 246), (0xa8, 0x40, 0x3a), 8), $"Cancel button is {Pixel(image, 118, 246)}");
+
+        // The slider's fill reaches about two thirds of its track.
+        Assert.True(Near(Pixel(image, 100, 350), (0x3f, 0x9b, 0xdb), 8), "slider fill");
+        Assert.True(Near(Pixel(image, 360, 350), (0x3a, 0x46, 0x56), 8), "slider track");
+
+        // The list shows rows with white text, and stops at its viewport.
+        var rows = Region(image, 624, 144, 1150, 630);
+        Assert.Contains(rows, c => Near(c, (0x33, 0x45, 0x5c), 6));
+        Assert.Contains(rows, c => c.R > 200 && c.G > 200 && c.B > 200);
+        Assert.True(Near(Pixel(image, 900, 700), (0x10, 0x16, 0x1e), 6), "below the list is background");
+
+        // The orange image is cut at the mask's right edge (x = 380).
+        Assert.True(Near(Pixel(image, 370, 590), (0xe0, 0xa0, 0x30), 8), "inside the mask");
+        Assert.True(Near(Pixel(image, 420, 590), (0x10, 0x16, 0x1e), 6), "outside the mask");
+
+        // The title has text pixels in white and in the yellow of its colour tag.
+        var title = Region(image, 380, 30, 900, 80);
+        Assert.Contains(title, c => c.R > 230 && c.G > 230 && c.B > 230);
+        Assert.Contains(title, c => c.R > 230 && c.G > 180 && c.B < 110);
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(m_dir))
