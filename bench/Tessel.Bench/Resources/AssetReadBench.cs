@@ -58,11 +58,14 @@ public class AssetReadBench
         var set = new BundleSet();
         set.Add("texts.bundle", [], assets);
         m_bundlePath = BundleSet.PathOf("texts.bundle");
+
+        // A bundle name may be open once, so the bundle kept open is a second file with the same assets.
+        set.Add("textskept.bundle", [], assets);
         m_loaded = new TextAsset[Assets];
 
         Expect(FileReadAllBytes(), "File.ReadAllBytes");
         Expect(FreshOpenLoadAssets(), "a fresh open");
-        m_open = AssetBundle.LoadFromFile(m_bundlePath) ?? throw new InvalidOperationException("The text bundle does not open.");
+        m_open = AssetBundle.LoadFromFile(BundleSet.PathOf("textskept.bundle")) ?? throw new InvalidOperationException("The kept text bundle does not open.");
         Expect(OpenBundleLoadAssets(), "the open bundle");
         Expect(OpenBundleLoadAssets(), "the open bundle, second time");
     }

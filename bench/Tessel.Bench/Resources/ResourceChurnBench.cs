@@ -21,6 +21,7 @@ public class ResourceChurnBench
 
     private EngineHost m_host = null!;
     private string[] m_bundles = null!;
+    private string[] m_normalisedBundles = null!;
     private string[] m_resources = null!;
     private Action<EngineObject?> m_onLoaded = null!;
     private int m_answered;
@@ -34,11 +35,13 @@ public class ResourceChurnBench
         m_host = EngineHost.CreateHeadless();
         var set = new BundleSet();
         m_bundles = new string[Assets];
+        m_normalisedBundles = new string[Assets];
         m_resources = new string[Assets];
         for (var i = 0; i < Assets; i++)
         {
             // Callers pass names as scripts do: without the ending, mixed case.
             m_bundles[i] = $"Churn{i:D3}";
+            m_normalisedBundles[i] = $"churn{i:D3}.bundle";
             m_resources[i] = $"churn{i:D3}/a.txt";
             set.AddSmall($"churn{i:D3}.bundle", []);
         }
@@ -75,8 +78,9 @@ public class ResourceChurnBench
 
         m_answered = 0;
         EngineChurn();
+        EngineChurnNormalisedNames();
         var manager = ResourceManager.Instance;
-        if (m_answered != Requests || manager.m_cacheRes.Count != Assets || manager.m_cacheRes.Values.Any(r => r.m_refCount != 1 || r.m_state != ResourceLoadInfo.StateReady))
+        if (m_answered != 2 * Requests || manager.m_cacheRes.Count != Assets || manager.m_cacheRes.Values.Any(r => r.m_refCount != 1 || r.m_state != ResourceLoadInfo.StateReady))
         {
             throw new InvalidOperationException($"The churn answered {m_answered} of {Requests} requests or changed the held records.");
         }
@@ -112,11 +116,16 @@ public class ResourceChurnBench
         return answered;
     }
 
-    /// <summary>Each request is answered at once by the manager and released again.</summary>
+    /// <summary>Each request is answered at once by the manager and released again; bundles named as scripts do ("Churn000").</summary>
     [Benchmark]
-    public int EngineChurn()
+    public int EngineChurn() => Churn(m_bundles);
+
+    /// <summary>The same churn with bundle names already in the loader's form ("churn000.bundle").</summary>
+    [Benchmark]
+    public int EngineChurnNormalisedNames() => Churn(m_normalisedBundles);
+
+    private int Churn(string[] bundles)
     {
-        var bundles = m_bundles;
         var resources = m_resources;
         for (var i = 0; i < Requests; i++)
         {
