@@ -8,7 +8,7 @@ namespace Tessel.Bench.Resources;
 /// <summary>
 /// Reading every asset's bytes of a bundle of 50 text assets of 64 KB: through a fresh open of the
 /// bundle and <see cref="AssetBundle.LoadAsset{T}"/> of each asset, through the same loads from a bundle
-/// kept open (the assets destroyed after each operation), against <see cref="File.ReadAllBytes"/> of
+/// kept open (the assets destroyed by the unused-asset pass after each operation), against <see cref="File.ReadAllBytes"/> of
 /// the same bytes kept as one file per asset.
 /// </summary>
 [MemoryDiagnoser]
@@ -106,7 +106,7 @@ public class AssetReadBench
         return sum;
     }
 
-    /// <summary>Loads every asset of the bundle kept open and reads its bytes, then destroys the assets so the next operation makes them again.</summary>
+    /// <summary>Loads every asset of the bundle kept open and reads its bytes, then lets the unused-asset pass destroy them so the next operation makes them again.</summary>
     [Benchmark]
     public long OpenBundleLoadAssets()
     {
@@ -123,9 +123,12 @@ public class AssetReadBench
             sum += Checksum(asset.Bytes);
         }
 
-        foreach (var asset in m_loaded)
+        // Destroying the assets directly would leave them in the bundle's list of owned objects until
+        // it closes; the unused-asset pass destroys them and makes the bundle forget them.
+        var destroyed = AssetUnloader.UnloadUnusedAssetsNow();
+        if (destroyed < Assets)
         {
-            EngineObject.DestroyImmediate(asset);
+            throw new InvalidOperationException($"The unused-asset pass destroyed {destroyed} of {Assets} assets.");
         }
 
         return sum;
