@@ -107,12 +107,35 @@ public static class ResourceHelper
     /// </summary>
     public static string CheckBundlePath(string path)
     {
-        if (!path.EndsWith(bundleSuffix, StringComparison.Ordinal))
+        // Scripts ask for the same few hundred names over and over: keep what each one normalises to,
+        // so a request allocates nothing. The cache starts over when the suffix changes or it grows large.
+        var suffix = bundleSuffix;
+        var cache = s_normalised;
+        if (cache.Suffix != suffix || cache.Names.Count > NormalisedCacheLimit)
         {
-            path += bundleSuffix;
+            cache = new NormalisedNames(suffix);
+            s_normalised = cache;
         }
 
-        return path.ToLowerInvariant();
+        if (cache.Names.TryGetValue(path, out var known))
+        {
+            return known;
+        }
+
+        var normalised = (path.EndsWith(suffix, StringComparison.Ordinal) ? path : path + suffix).ToLowerInvariant();
+        cache.Names.TryAdd(path, normalised);
+        return normalised;
+    }
+
+    private const int NormalisedCacheLimit = 8192;
+
+    private static NormalisedNames s_normalised = new(".bundle");
+
+    private sealed class NormalisedNames(string suffix)
+    {
+        public string Suffix { get; } = suffix;
+
+        public System.Collections.Concurrent.ConcurrentDictionary<string, string> Names { get; } = new(StringComparer.Ordinal);
     }
 
     /// <summary>An asset path inside a bundle: unchanged when it contains "assets/" (case-sensitive), else "assets/" in front.</summary>

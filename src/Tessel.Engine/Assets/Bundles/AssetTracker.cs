@@ -10,6 +10,7 @@ internal static class AssetTracker
 {
     private static readonly Dictionary<EngineObject, TrackedAsset> s_tracked = new(ReferenceEqualityComparer.Instance);
     private static EngineRuntime? s_owner;
+    private static int s_pruneAt = 64;
 
     public static int Count
     {
@@ -29,6 +30,15 @@ internal static class AssetTracker
     public static void Add(EngineObject obj, AssetBundle bundle, ICompositeAsset? composite)
     {
         Sync();
+
+        // Assets destroyed directly are only noticed here: drop them whenever the table has doubled,
+        // so loading and destroying the same asset again and again keeps it small.
+        if (s_tracked.Count >= s_pruneAt)
+        {
+            PruneDestroyed();
+            s_pruneAt = Math.Max(64, s_tracked.Count * 2);
+        }
+
         s_tracked.TryAdd(obj, new TrackedAsset(bundle, composite));
     }
 
@@ -55,13 +65,16 @@ internal static class AssetTracker
     public static List<KeyValuePair<EngineObject, TrackedAsset>> Snapshot()
     {
         Sync();
-        var dead = s_tracked.Keys.Where(o => o.IsDestroyed).ToList();
-        foreach (var d in dead)
+        PruneDestroyed();
+        return [.. s_tracked];
+    }
+
+    private static void PruneDestroyed()
+    {
+        foreach (var d in s_tracked.Keys.Where(o => o.IsDestroyed).ToList())
         {
             s_tracked.Remove(d);
         }
-
-        return [.. s_tracked];
     }
 
     private static void Sync()
@@ -70,6 +83,7 @@ internal static class AssetTracker
         if (s_owner != current)
         {
             s_tracked.Clear();
+            s_pruneAt = 64;
             s_owner = current;
         }
     }

@@ -17,6 +17,7 @@ internal sealed class BundleContents
     private readonly AssetNameIndex m_names;
     private readonly Dictionary<(int Entry, Type Produces), EngineObject> m_cache = [];
     private readonly List<EngineObject> m_owned = [];
+    private int m_pruneAt = 64;
     private readonly HashSet<int> m_importing = [];
 
     public BundleContents(AssetBundle bundle, BundleFile file)
@@ -227,6 +228,13 @@ internal sealed class BundleContents
 
     private void Own(EngineObject made)
     {
+        // Objects destroyed directly stay listed until noticed: drop them when the list has doubled.
+        if (m_owned.Count >= m_pruneAt)
+        {
+            m_owned.RemoveAll(static o => o.IsDestroyed);
+            m_pruneAt = Math.Max(64, m_owned.Count * 2);
+        }
+
         m_owned.Add(made);
         AssetTracker.Add(made, m_bundle, null);
 

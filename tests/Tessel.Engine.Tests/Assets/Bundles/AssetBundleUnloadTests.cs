@@ -125,4 +125,20 @@ public sealed class AssetBundleUnloadTests : IDisposable
         Assert.True(op.IsDone);
         Assert.True(template.IsDestroyed);
     }
+
+    [Fact]
+    public void AssetsDestroyedDirectlyDoNotPileUpWhileTheirBundleStaysOpen()
+    {
+        using var host = EngineHost.CreateHeadless();
+        var bundle = AssetBundle.LoadFromFile(SampleBundles.WriteKinds(m_folder))!;
+        for (int i = 0; i < 1000; i++)
+        {
+            var text = bundle.LoadAsset<TextAsset>("assets/data/notes.txt")!;
+            EngineObject.DestroyImmediate(text);
+        }
+
+        // Each load made a new object; the destroyed ones must not all stay listed.
+        Assert.InRange(AssetTracker.Count, 1, 200);
+        bundle.Unload(true);
+    }
 }
