@@ -62,7 +62,18 @@ internal sealed class PlayerApp(PlayerOptions options)
             return ContentErrorExitCode;
         }
 
-        var (graphics, input) = CreateBackends();
+        IGraphicsBackend graphics;
+        IInputSource input;
+        try
+        {
+            (graphics, input) = CreateBackends();
+        }
+        catch (InvalidOperationException ex)
+        {
+            Console.Error.WriteLine($"{ex.Message} Use --headless to run without a window.");
+            return NoDisplayExitCode;
+        }
+
         using var host = EngineHost.Create(new EngineHostOptions
         {
             Application = new ApplicationSettings
