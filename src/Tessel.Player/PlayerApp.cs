@@ -70,7 +70,8 @@ internal sealed class PlayerApp(PlayerOptions options)
         }
         catch (InvalidOperationException ex)
         {
-            Console.Error.WriteLine($"{ex.Message} Use --headless to run without a window.");
+            var hint = ex.Message.Contains("--headless", StringComparison.Ordinal) ? string.Empty : " Use --headless to run without a window.";
+            Console.Error.WriteLine(ex.Message + hint);
             return NoDisplayExitCode;
         }
 
