@@ -110,33 +110,30 @@ public static class ResourceHelper
         // Scripts ask for the same few hundred names over and over: keep what each one normalises to,
         // so a request allocates nothing. The cache starts over when the suffix changes or it grows large.
         var suffix = bundleSuffix;
-        var cache = s_normalised;
-        if (cache.Suffix != suffix || cache.Names.Count > NormalisedCacheLimit)
+        lock (s_normalisedGate)
         {
-            cache = new NormalisedNames(suffix);
-            s_normalised = cache;
-        }
+            if (s_normalisedSuffix != suffix || s_normalised.Count > NormalisedCacheLimit)
+            {
+                s_normalised.Clear();
+                s_normalisedSuffix = suffix;
+            }
 
-        if (cache.Names.TryGetValue(path, out var known))
-        {
-            return known;
-        }
+            if (s_normalised.TryGetValue(path, out var known))
+            {
+                return known;
+            }
 
-        var normalised = (path.EndsWith(suffix, StringComparison.Ordinal) ? path : path + suffix).ToLowerInvariant();
-        cache.Names.TryAdd(path, normalised);
-        return normalised;
+            var normalised = (path.EndsWith(suffix, StringComparison.Ordinal) ? path : path + suffix).ToLowerInvariant();
+            s_normalised[path] = normalised;
+            return normalised;
+        }
     }
 
     private const int NormalisedCacheLimit = 8192;
 
-    private static NormalisedNames s_normalised = new(".bundle");
-
-    private sealed class NormalisedNames(string suffix)
-    {
-        public string Suffix { get; } = suffix;
-
-        public System.Collections.Concurrent.ConcurrentDictionary<string, string> Names { get; } = new(StringComparer.Ordinal);
-    }
+    private static readonly object s_normalisedGate = new();
+    private static readonly Dictionary<string, string> s_normalised = new(StringComparer.Ordinal);
+    private static string s_normalisedSuffix = ".bundle";
 
     /// <summary>An asset path inside a bundle: unchanged when it contains "assets/" (case-sensitive), else "assets/" in front.</summary>
     public static string CheckReourcePath(string path) =>
