@@ -80,6 +80,14 @@ public sealed class WindowTests : IDisposable
         Assert.True(Near(Pixel(image, 370, 590), (0xe0, 0xa0, 0x30), 8), "inside the mask");
         Assert.True(Near(Pixel(image, 420, 590), (0x10, 0x16, 0x1e), 6), "outside the mask");
 
+        // The input field shows its grey placeholder on a light field; the dropdown its caption.
+        var input = Region(image, 392, 166, 610, 214);
+        Assert.Contains(input, c => Near(c, (0xe8, 0xec, 0xf0), 6));
+        Assert.Contains(input, c => c.R < 180 && c.R > 100 && Math.Abs(c.R - c.B) < 30);
+        var dropdown = Region(image, 392, 246, 610, 294);
+        Assert.Contains(dropdown, c => Near(c, (0x3a, 0x46, 0x56), 6));
+        Assert.Contains(dropdown, c => c.R > 220 && c.G > 220 && c.B > 220);
+
         // The title has text pixels in white and in the yellow of its colour tag.
         var title = Region(image, 380, 30, 900, 80);
         Assert.Contains(title, c => c.R > 230 && c.G > 230 && c.B > 230);

@@ -20,8 +20,14 @@ public partial class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
     private RectTransform? m_list;
     private SceneObject? m_blocker;
 
-    /// <summary>The options, in order. Call <see cref="RefreshShownValue"/> after changing them.</summary>
-    public List<DropdownOption> Options { get; } = [];
+    /// <summary>The options, in order (templates may set them). Call <see cref="RefreshShownValue"/> after changing them.</summary>
+    public List<DropdownOption> Options
+    {
+        get => m_options;
+        set => m_options = value ?? [];
+    }
+
+    private List<DropdownOption> m_options = [];
 
     /// <summary>The label showing the chosen option's text.</summary>
     public Text? CaptionText { get; set; }
