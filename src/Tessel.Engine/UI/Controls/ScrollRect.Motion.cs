@@ -136,6 +136,7 @@ public partial class ScrollRect
             m_prevViewBounds = m_viewBounds;
             m_prevContentBounds = m_contentBounds;
             m_hasPrevious = true;
+            UpdateScrollbars();
             if (report)
             {
                 OnValueChanged.Invoke(NormalizedPosition);

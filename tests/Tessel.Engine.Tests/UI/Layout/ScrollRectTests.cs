@@ -245,4 +245,39 @@ public sealed class ScrollRectTests
         host.Step();
         Assert.Equal(new Vector2(0, 210), scene.Content.AnchoredPosition);
     }
+
+    [Fact]
+    public void ScrollbarsFollowTheContentAndMoveIt()
+    {
+        using var host = EngineHost.CreateHeadless();
+        var scene = new ScrollScene(ScrollRectMovementType.Clamped);
+        var vertical = new SceneObject("vbar", true).AddComponent<Scrollbar>();
+        vertical.Direction = SliderDirection.BottomToTop;
+        var horizontal = new SceneObject("hbar", true).AddComponent<Scrollbar>();
+        scene.Scroll.VerticalScrollbar = vertical;
+        scene.Scroll.HorizontalScrollbar = horizontal;
+        host.Step();
+
+        // A 300-high view on 900 of content shows a third; the content starts at the top-left.
+        Assert.Equal(1f / 3f, vertical.Size, 3);
+        Assert.Equal(200f / 500f, horizontal.Size, 3);
+        Assert.Equal(1f, vertical.Value, 3);
+        Assert.Equal(0f, horizontal.Value, 3);
+
+        // Moving the content moves the bars.
+        scene.Scroll.VerticalNormalizedPosition = 0.25f;
+        host.Step();
+        Assert.Equal(0.25f, vertical.Value, 3);
+
+        // Moving a bar moves the content: half way down leaves 300 of the 600 hidden above.
+        vertical.Value = 0.5f;
+        Assert.Equal(300f, scene.Content.AnchoredPosition.Y, 2);
+        horizontal.Value = 1f;
+        Assert.Equal(-300f, scene.Content.AnchoredPosition.X, 2);
+
+        // A bar taken away no longer drives the content.
+        scene.Scroll.VerticalScrollbar = null;
+        vertical.Value = 0f;
+        Assert.Equal(300f, scene.Content.AnchoredPosition.Y, 2);
+    }
 }
