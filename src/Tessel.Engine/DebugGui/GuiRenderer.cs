@@ -52,24 +52,8 @@ internal sealed class GuiRenderer
             return;
         }
 
-        int w = Math.Max(1, graphics.Width);
         m_material ??= new Material(Shader.Find("UI/Default") ?? throw new InvalidOperationException("The built-in shader \"UI/Default\" is missing.")) { Name = "DebugGui" };
-        var projection = new Matrix4x4(
-            2f / w, 0, 0, 0,
-            0, 2f / h, 0, 0,
-            0, 0, 1f / 1000f, 0,
-            -1f, -1f, 0, 1);
-        graphics.BeginCamera(new CameraRenderState
-        {
-            Camera = null,
-            PixelRect = new RectInt(0, 0, w, h),
-            ClearFlags = CameraClearFlags.DepthOnly,
-            ClearColor = Color.Clear,
-            View = Matrix4x4.Identity,
-            Projection = projection,
-            Forward = Vector3.UnitZ,
-            Position = new Vector3(w * 0.5f, h * 0.5f, -1000f),
-        });
+        graphics.BeginCamera(CameraRenderState.ScreenPixels(graphics.Width, h));
         try
         {
             for (int i = 0; i < m_batchCount; i++)

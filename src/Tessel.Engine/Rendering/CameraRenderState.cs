@@ -10,6 +10,30 @@ namespace Tessel.Engine.Rendering;
 /// </summary>
 public readonly struct CameraRenderState
 {
+    /// <summary>
+    /// A view whose world is the screen in pixels (x 0..width, y 0..height, origin bottom-left), depth
+    /// cleared so what it draws covers everything: for overlays drawn after the cameras.
+    /// </summary>
+    public static CameraRenderState ScreenPixels(int width, int height)
+    {
+        int w = Math.Max(1, width), h = Math.Max(1, height);
+        return new CameraRenderState
+        {
+            Camera = null,
+            PixelRect = new RectInt(0, 0, w, h),
+            ClearFlags = CameraClearFlags.DepthOnly,
+            ClearColor = Color.Clear,
+            View = Matrix4x4.Identity,
+            Projection = new Matrix4x4(
+                2f / w, 0, 0, 0,
+                0, 2f / h, 0, 0,
+                0, 0, 1f / 1000f, 0,
+                -1f, -1f, 0, 1),
+            Forward = Vector3.UnitZ,
+            Position = new Vector3(w * 0.5f, h * 0.5f, -1000f),
+        };
+    }
+
     /// <summary>The camera, or null for a pass that no camera owns.</summary>
     public Camera? Camera { get; init; }
 

@@ -51,25 +51,7 @@ internal sealed partial class UISystem
         }
 
         var graphics = Runtime.Graphics;
-        int w = Math.Max(1, graphics.Width), h = Math.Max(1, graphics.Height);
-
-        // Screen pixels are the overlay's world: x 0..w and y 0..h fill the view; depth is cleared so overlays cover everything.
-        var projection = new Matrix4x4(
-            2f / w, 0, 0, 0,
-            0, 2f / h, 0, 0,
-            0, 0, 1f / 1000f, 0,
-            -1f, -1f, 0, 1);
-        graphics.BeginCamera(new CameraRenderState
-        {
-            Camera = null,
-            PixelRect = new RectInt(0, 0, w, h),
-            ClearFlags = CameraClearFlags.DepthOnly,
-            ClearColor = Color.Clear,
-            View = Matrix4x4.Identity,
-            Projection = projection,
-            Forward = Vector3.UnitZ,
-            Position = new Vector3(w * 0.5f, h * 0.5f, -1000f),
-        });
+        graphics.BeginCamera(CameraRenderState.ScreenPixels(graphics.Width, graphics.Height));
         try
         {
             DrawList(null);
