@@ -12,7 +12,7 @@ namespace Tessel.Engine.Audio;
 /// </summary>
 public static class SoundEngine
 {
-    private static bool s_warnedUninitialized;
+    private static EngineRuntime? s_warnedFor;
 
     /// <summary>True when the running engine's sound engine is initialised.</summary>
     public static bool IsInitialized => SoundSystem.Current is not null;
@@ -26,7 +26,6 @@ public static class SoundEngine
     {
         ArgumentNullException.ThrowIfNull(settings);
         SoundSystem.Init(settings);
-        s_warnedUninitialized = false;
         return SoundResult.Success;
     }
 
@@ -160,9 +159,9 @@ public static class SoundEngine
     private static SoundSystem? Require()
     {
         var s = SoundSystem.Current;
-        if (s is null && !s_warnedUninitialized)
+        if (s is null && s_warnedFor != EngineRuntime.Current)
         {
-            s_warnedUninitialized = true;
+            s_warnedFor = EngineRuntime.Current;
             Log.Warning("Sound engine: not initialised (add a SoundInitializer); sound calls do nothing until it is");
         }
 
