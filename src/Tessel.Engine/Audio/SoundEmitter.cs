@@ -12,8 +12,15 @@ public sealed class SoundEmitter : Behaviour
     private readonly List<SoundListener> m_listeners = [];
     private readonly Dictionary<string, string> m_switches = new(StringComparer.Ordinal);
 
+    [Authored]
+    private bool m_useDefaultListeners = true;
+
     /// <summary>True (the default) when the default listeners hear this emitter; false when only its own list does.</summary>
-    public bool UseDefaultListeners { get; set; } = true;
+    public bool UseDefaultListeners
+    {
+        get => m_useDefaultListeners;
+        set => m_useDefaultListeners = value;
+    }
 
     /// <summary>The emitter's own listeners (heard only while <see cref="UseDefaultListeners"/> is false).</summary>
     public IReadOnlyList<SoundListener> Listeners => m_listeners;
@@ -55,9 +62,11 @@ public sealed class SoundEmitter : Behaviour
     /// <summary>True when some live, enabled listener hears this emitter.</summary>
     public bool IsHeard()
     {
-        var list = UseDefaultListeners ? SoundListener.Defaults : m_listeners;
-        foreach (var l in list)
+        // Indexed, not foreach: this runs for every playing event in every frame and must not allocate.
+        var list = m_useDefaultListeners ? SoundListener.DefaultList : m_listeners;
+        for (int i = 0; i < list.Count; i++)
         {
+            var l = list[i];
             if (Alive(l) && l.IsActiveAndEnabled)
             {
                 return true;

@@ -16,6 +16,8 @@ public sealed class SoundListener : Behaviour
     /// <summary>The enabled default listeners.</summary>
     public static IReadOnlyList<SoundListener> Defaults => s_defaults;
 
+    internal static List<SoundListener> DefaultList => s_defaults;
+
     /// <summary>True when this listener is one of the default listeners (while enabled).</summary>
     public bool IsDefaultListener
     {

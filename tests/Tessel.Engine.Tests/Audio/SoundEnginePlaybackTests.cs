@@ -281,4 +281,24 @@ public sealed class SoundEnginePlaybackTests
         Assert.False(SoundEngine.IsInitialized);
         Assert.Equal(0, SoundEngine.GetBankRefCount("T.bnk"));
     }
+
+    [Fact]
+    public void WarmFramesWithPlayingVoicesAllocateNothing()
+    {
+        var (host, _, emitter) = SoundFixtures.Start();
+        using var _h = host;
+        Load(
+            """{ "E": [{ "play": "c", "loop": true, "volumeBy": { "parameter": "V", "curve": [[0, 0], [1, 1]] } }], "F": [{ "play": "d", "loop": true }] }""",
+            """ "parameters": { "V": { "min": 0, "max": 1, "default": 1 } } """);
+        var fading = SoundEngine.PostEvent("F", emitter);
+        SoundEngine.PostEvent("E", emitter, SoundCallbackFlags.EndOfEvent, _ => { });
+        host.StepFrames(20, 0.01f);
+        SoundEngine.StopPlayingID(fading, 10_000);
+        host.StepFrames(5, 0.01f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(50, 0.01f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
