@@ -1,0 +1,14 @@
+using Microsoft.AspNetCore.Routing;
+
+namespace Tessel.UpdateServer.Services;
+
+/// <summary>Where every service maps its routes: one line per service, each in its own file under <c>Services/</c>.</summary>
+internal static class ServiceRoutes
+{
+    public static void MapAll(IEndpointRouteBuilder routes, ServiceContext context)
+    {
+        // One line per service: XyzService.Map(routes, context);
+        _ = routes;
+        _ = context;
+    }
+}
