@@ -7,8 +7,10 @@ internal static class ServiceRoutes
 {
     public static void MapAll(IEndpointRouteBuilder routes, ServiceContext context)
     {
-        // One line per service: XyzService.Map(routes, context);
-        _ = routes;
-        _ = context;
+        EntranceService.Map(routes, context);
+        VersionCheckService.Map(routes, context);
+        ServerListService.Map(routes, context);
+        NoticeService.Map(routes, context);
+        PatchFileService.Map(routes, context);
     }
 }

@@ -28,6 +28,14 @@ public static class SettingsCheck
             throw new SettingsException(settings.SourceOf("publicUrl"), $"'{url}' is not an http:// or https:// base address");
         }
 
+        foreach (var key in settings.EntranceExtra.Keys)
+        {
+            if (Services.EntranceService.ReservedKeys.Contains(key))
+            {
+                throw new SettingsException(settings.SourceOf($"entranceExtra.{key}"), $"\"{key}\" is written by the server itself and cannot be set here");
+            }
+        }
+
         CheckVersions(settings, "versions", settings.Versions);
         CheckVersions(settings, "checkVersions", settings.CheckVersions);
         foreach (var fault in settings.Faults)
