@@ -14,6 +14,8 @@ public static class BodyWriter
 {
     private const int BufferSize = 64 * 1024;
 
+    private static readonly TimeSpan ResetGrace = TimeSpan.FromMilliseconds(200);
+
     /// <summary>Sends <paramref name="body"/> (read from its start) as the answer.</summary>
     /// <param name="context">The request.</param>
     /// <param name="body">A seekable stream holding the whole body.</param>
@@ -66,18 +68,19 @@ public static class BodyWriter
         try
         {
             await CopyAsync(context, body, range.Start, toSend).ConfigureAwait(false);
+            if (reset is not null)
+            {
+                // Let the bytes reach the client before the reset: a reset arriving first would
+                // discard them, and the client would not even see the headers.
+                await response.Body.FlushAsync(context.RequestAborted).ConfigureAwait(false);
+                await Task.Delay(ResetGrace, context.RequestAborted).ConfigureAwait(false);
+                context.SetLogNote($"connection reset after {toSend} bytes");
+                context.Abort();
+            }
         }
         catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
         {
             context.SetLogNote("client went away");
-            return;
-        }
-
-        if (reset is not null)
-        {
-            await response.Body.FlushAsync(context.RequestAborted).ConfigureAwait(false);
-            context.SetLogNote($"connection reset after {toSend} bytes");
-            context.Abort();
         }
     }
 

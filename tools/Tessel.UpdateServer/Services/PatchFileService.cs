@@ -23,6 +23,8 @@ public static class PatchFileService
 
     private static readonly JsonSerializerOptions s_indented = new() { WriteIndented = true };
 
+    private static readonly byte[] s_bom = [0xEF, 0xBB, 0xBF];
+
     private static readonly string s_emptyHash = Convert.ToHexStringLower(SHA256.HashData(ReadOnlySpan<byte>.Empty));
 
     /// <summary>Maps the route.</summary>
@@ -95,7 +97,13 @@ public static class PatchFileService
     {
         try
         {
-            if (JsonNode.Parse(list) is JsonObject root)
+            var text = list.AsSpan();
+            if (text.StartsWith(s_bom))
+            {
+                text = text[s_bom.Length..];
+            }
+
+            if (JsonNode.Parse(text) is JsonObject root)
             {
                 if (root["AbInfos"] is not JsonArray infos)
                 {
