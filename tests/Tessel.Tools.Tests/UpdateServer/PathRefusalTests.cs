@@ -59,6 +59,18 @@ public sealed class PathRefusalTests
         Assert.DoesNotContain("secret", body, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public async Task A_path_cannot_forge_log_lines()
+    {
+        await using var server = await PatchServer.StartAsync();
+        var (code, _) = await RawGetAsync(server.App.BaseAddress, "/patches/Windows/x%0D%0Ainfo:%20forged");
+
+        Assert.Equal(400, code);
+        var line = await server.WaitForLogAsync("GET /patches/Windows/x");
+        Assert.Contains("x\\x0d\\x0ainfo: forged", line, StringComparison.Ordinal);
+        Assert.DoesNotContain(server.LogText.Split('\n'), l => l.StartsWith("info: forged", StringComparison.Ordinal));
+    }
+
     private static async Task<(int Status, string Body)> RawGetAsync(Uri baseAddress, string target)
     {
         using var tcp = new TcpClient();

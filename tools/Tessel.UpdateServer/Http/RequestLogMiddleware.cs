@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
+using Tessel.UpdateServer.Logging;
 
 namespace Tessel.UpdateServer.Http;
 
@@ -37,8 +38,8 @@ internal sealed class RequestLogMiddleware(RequestDelegate next, ILoggerFactory 
             m_log.LogInformation(
                 "{Method} {Path} range={Range} -> {Status}{Bytes}{Faults}{Note}",
                 request.Method,
-                request.Path.Value,
-                range.Length == 0 ? "-" : range,
+                LogText.Clean(request.Path.Value),
+                range.Length == 0 ? "-" : LogText.Clean(range),
                 context.Response.StatusCode,
                 context.SentBytes() is { } sent ? $" {sent} bytes" : string.Empty,
                 faults.IsEmpty ? string.Empty : $" faults={faults}",

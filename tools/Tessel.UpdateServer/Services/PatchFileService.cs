@@ -7,6 +7,7 @@ using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.Logging;
 using Tessel.UpdateServer.Faults;
 using Tessel.UpdateServer.Http;
+using Tessel.UpdateServer.Logging;
 using Tessel.UpdateServer.Patches;
 
 namespace Tessel.UpdateServer.Services;
@@ -52,7 +53,7 @@ public static class PatchFileService
             http.SetLogNote($"refused: {reason}");
             if (log.IsEnabled(LogLevel.Warning))
             {
-                log.LogWarning("Refused patch path '{Path}': {Reason}", relative, reason);
+                log.LogWarning("Refused patch path '{Path}': {Reason}", LogText.Clean(relative), reason);
             }
 
             await http.Response.WriteAsync($"refused patch path: {reason}\n", http.RequestAborted).ConfigureAwait(false);
