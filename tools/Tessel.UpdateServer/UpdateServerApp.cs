@@ -90,6 +90,11 @@ public sealed class UpdateServerApp : IAsyncDisposable
         {
             log.LogInformation("Update server listening on {Address}; patches from {Patches}", bound, patches);
         }
+
+        if (settings.PublicUrl is null && (address.Equals(IPAddress.Any) || address.Equals(IPAddress.IPv6Any)) && log.IsEnabled(LogLevel.Warning))
+        {
+            log.LogWarning("Listening on every interface, but answers name {Address}: set \"publicUrl\" (--public-url) to the address other machines use", bound);
+        }
         return new UpdateServerApp(app, new Uri(bound + "/"), context);
     }
 
