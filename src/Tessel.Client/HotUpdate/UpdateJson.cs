@@ -34,6 +34,14 @@ internal static class UpdateJson
         var other => throw Wrong(source, key, "text", other),
     };
 
+    /// <summary>A text value that must be present.</summary>
+    public static string Required(JsonObject o, string key, string source) => o[key] switch
+    {
+        null => throw new FormatException($"{source}: \"{key}\" is missing."),
+        JsonValue v when v.TryGetValue(out string? s) => s,
+        var other => throw Wrong(source, key, "text", other),
+    };
+
     public static long Integer(JsonObject o, string key, string source, long min, long max)
     {
         switch (o[key])
