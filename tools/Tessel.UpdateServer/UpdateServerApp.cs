@@ -64,7 +64,7 @@ public sealed class UpdateServerApp : IAsyncDisposable
         var app = builder.Build();
 
         string? bound = null;
-        var context = new ServiceContext(settings, faults, app.Services.GetRequiredService<ILoggerFactory>(), () => (settings.PublicUrl ?? bound ?? string.Empty).TrimEnd('/'));
+        var context = new ServiceContext(settings, faults, app.Services.GetRequiredService<ILoggerFactory>(), () => (settings.PublicUrl ?? bound ?? BoundAddress(app, address)).TrimEnd('/'));
         app.UseMiddleware<RequestLogMiddleware>();
         app.UseMiddleware<FaultMiddleware>();
         app.UseRouting();
@@ -81,9 +81,7 @@ public sealed class UpdateServerApp : IAsyncDisposable
             throw new IOException($"cannot listen on {settings.Host}:{settings.Port}: {ex.Message}", ex);
         }
 
-        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
-        var boundUri = new Uri(addresses.First());
-        bound = WildcardToLoopback(boundUri, address);
+        bound = BoundAddress(app, address);
         var log = context.Loggers.CreateLogger("Tessel.UpdateServer");
         var patches = settings.Patches ?? "(none: patch files answer 404)";
         if (log.IsEnabled(LogLevel.Information))
@@ -113,6 +111,12 @@ public sealed class UpdateServerApp : IAsyncDisposable
     {
         await StopAsync().ConfigureAwait(false);
         await m_app.DisposeAsync().ConfigureAwait(false);
+    }
+
+    private static string BoundAddress(WebApplication app, IPAddress address)
+    {
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
+        return WildcardToLoopback(new Uri(addresses.First()), address);
     }
 
     // A server bound to every interface is reached, from this machine, through loopback.
