@@ -29,6 +29,16 @@ public sealed class ClipDecoderTests
         Assert.Equal(2.0, info.Length, 6);
     }
 
+    [Fact]
+    public void ARealOggVorbisFileReadsItsRateChannelsAndLength()
+    {
+        var data = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Audio", "Fixtures", "Tone440.ogg"));
+
+        Assert.True(ClipDecoder.TryRead(data, out var info, out var problem), problem);
+
+        Assert.Equal((AudioFileType.Ogg, 1, 22050, 11025L), (info.Type, info.Channels, info.SampleRate, info.Frames));
+    }
+
     public static TheoryData<string, byte[], string> Undecodable()
     {
         var wav = SoundFixtures.Wav(100);

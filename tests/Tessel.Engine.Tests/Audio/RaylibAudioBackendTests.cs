@@ -45,4 +45,21 @@ public sealed class RaylibAudioBackendTests
         Assert.Equal(0, backend.LoadClip("x", SoundFixtures.Ogg(44100, 1, 1000), info, out var problem));
         Assert.Contains("could not decode the OGG data", problem, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void ARealOggDecodesFromMemory()
+    {
+        var data = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Audio", "Fixtures", "Tone440.ogg"));
+        Assert.True(ClipDecoder.TryRead(data, out var info, out _));
+        using var backend = new RaylibAudioBackend();
+        backend.Open();
+
+        var clip = backend.LoadClip("tone", data, info, out var problem);
+
+        Assert.True(clip > 0, problem);
+        var voice = backend.StartVoice(clip, loop: false, 0.1f, 1f);
+        backend.Update();
+        backend.StopVoice(voice);
+        backend.UnloadClip(clip);
+    }
 }

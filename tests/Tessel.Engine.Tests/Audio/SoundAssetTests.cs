@@ -7,15 +7,18 @@ using Xunit;
 
 namespace Tessel.Engine.Tests.Audio;
 
-public sealed class SoundAssetTests
+public sealed class SoundAssetTests : IDisposable
 {
-    private static EngineHost Host(Action<string> fill)
+    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "tessel-sound-builtin-" + Guid.NewGuid().ToString("N")[..8]);
+
+    public void Dispose() => Directory.Delete(m_folder, recursive: true);
+
+    private EngineHost Host(Action<string> fill)
     {
         AudioBackend.Install(() => new SilentAudioBackend());
-        var folder = Path.Combine(Path.GetTempPath(), "tessel-sound-builtin-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(Path.Combine(folder, "Audio"));
-        fill(folder);
-        return EngineHost.CreateHeadless(new HeadlessOptions { BuiltinResourcesPath = folder });
+        Directory.CreateDirectory(Path.Combine(m_folder, "Audio"));
+        fill(m_folder);
+        return EngineHost.CreateHeadless(new HeadlessOptions { BuiltinResourcesPath = m_folder });
     }
 
     [Fact]
