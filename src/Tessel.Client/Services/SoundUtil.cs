@@ -51,7 +51,13 @@ public sealed partial class SoundUtil : Behaviour
     /// <summary>Normalises the path (forward slashes, trailing slash), logs "SetBasePath:" and the path, and makes it the engine's base path.</summary>
     public static SoundResult SetBasePath(string path)
     {
-        var p = BankPaths.Normalize(path ?? string.Empty);
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            // Normalised, an empty path would become "/", the root of the file system.
+            return SoundEngine.SetBasePath(string.Empty);
+        }
+
+        var p = BankPaths.Normalize(path);
         Log.Info("SetBasePath:" + p);
         return SoundEngine.SetBasePath(p);
     }
@@ -59,7 +65,13 @@ public sealed partial class SoundUtil : Behaviour
     /// <summary>Normalises the path, logs "AddBasePath:" and the path, and adds it to the engine's base paths (searched before the base path).</summary>
     public static SoundResult AddBasePath(string path)
     {
-        var p = BankPaths.Normalize(path ?? string.Empty);
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            // Normalised, an empty path would become "/", the root of the file system.
+            return SoundEngine.AddBasePath(string.Empty);
+        }
+
+        var p = BankPaths.Normalize(path);
         Log.Info("AddBasePath:" + p);
         return SoundEngine.AddBasePath(p);
     }

@@ -76,6 +76,33 @@ public sealed class SoundUtilTests
         Assert.Same(expected switch { "live" => live, "sender" => sender, _ => service.SceneObject }, result);
     }
 
+    [Theory]
+    [InlineData("C:\\Game\\Banks", "C:/Game/Banks/")]
+    [InlineData("Windows/Sound/Windows/", "Windows/Sound/Windows/")]
+    public void BasePathsAreNormalisedAndLogged(string given, string expected)
+    {
+        using var sound = SoundHost.Create();
+        _ = SoundUtil.Instance;
+
+        Assert.Equal(SoundResult.Success, SoundUtil.AddBasePath(given));
+
+        Assert.Equal(expected, SoundEngine.SearchPaths[0]);
+        Assert.True(sound.Log.Contains("AddBasePath:" + expected, LogLevel.Info));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(null)]
+    public void AnEmptyBasePathIsRefusedRatherThanBecomingTheRoot(string? given)
+    {
+        using var sound = SoundHost.Create();
+        _ = SoundUtil.Instance;
+
+        Assert.Equal(SoundResult.InvalidParameter, SoundUtil.SetBasePath(given!));
+
+        Assert.DoesNotContain("/", SoundEngine.SearchPaths);
+    }
+
     [Fact]
     public void PlayBankLoadsPerPlayAndUnloadsWhenEachPlayEnds()
     {
