@@ -114,6 +114,28 @@ public sealed class SoundEngineBankTests
         Assert.Equal(0.25, backend.Clips.Values.Single().Length, 6);
     }
 
+    [Fact]
+    public void ARelativeBasePathIsFoundInAReadOnlyFolderGivenAsAFileAddress()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tessel-sound-ro-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(Path.Combine(folder, "Android", "Sound", "Android"));
+        File.WriteAllText(Path.Combine(folder, "Android", "Sound", "Android", "A.bnk"), s_bank);
+        try
+        {
+            AudioBackend.Install(() => new Tessel.Engine.Audio.Backends.Silent.SilentAudioBackend());
+            using var host = EngineHost.CreateHeadless(new HeadlessOptions { StreamingAssetsPath = new Uri(folder).AbsoluteUri });
+            SoundEngine.Init(new SoundInitializationSettings());
+            SoundEngine.SetBasePath("Android/Sound/Android");
+
+            Assert.Equal(SoundResult.Success, SoundEngine.LoadBank("A.bnk"));
+            SoundEngine.Term();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("../Secret.bnk")]
     [InlineData("/etc/passwd")]
