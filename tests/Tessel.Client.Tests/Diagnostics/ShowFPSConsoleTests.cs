@@ -127,4 +127,18 @@ public sealed class ShowFPSConsoleTests : IDisposable
         Assert.Contains(m_host.CapturedLog!.Errors, e => e.Message.Contains("no disk", StringComparison.Ordinal));
         Assert.Contains("one line", m_overlay.LogContent.ToString(), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void TheMemoryDumpRequestRunsOnceInTheNextGuiPass()
+    {
+        var client = OverlayClient.Create([]);
+        client.Host!.DoString("dumps = 0 function PrintMemory() dumps = dumps + 1 end");
+        m_overlay.showFmodMemory = true;
+        m_host.StepFrames(3);
+
+        Assert.Equal(1, client.Host.Evaluate<int>("return dumps"));
+        Assert.False(m_overlay.showFmodMemory);
+        Assert.Contains(m_host.CapturedLog!.Errors, e => e.Message == "0     0");
+        Assert.True(Tessel.Engine.Rendering.Shader.IsKeywordEnabled("_ENABLERIMLIGHT_ON"));
+    }
 }

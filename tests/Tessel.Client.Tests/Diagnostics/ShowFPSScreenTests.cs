@@ -66,6 +66,18 @@ public sealed class ShowFPSScreenTests : IDisposable
         Assert.True(Screen.FullScreen);
     }
 
+    [Fact]
+    public void TheShowHideUiButtonBringsBackTheRootItHid()
+    {
+        var root = new SceneObject(ShowFPS.UiRootName);
+        m_overlay.ToggleUiRoot();
+        Assert.False(root.ActiveSelf);
+
+        // A hidden object cannot be found by name; the second press must still reach it.
+        m_overlay.ToggleUiRoot();
+        Assert.True(root.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(2340, 1080, 1561, 720)]  // wider than 16:9: the height is the design's
     [InlineData(1920, 1440, 1281, 960)]  // narrower: the width is the design's
