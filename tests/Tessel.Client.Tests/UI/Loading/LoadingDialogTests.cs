@@ -116,9 +116,8 @@ public sealed class LoadingDialogTests
     [Fact]
     public void WithoutTheTemplateEveryOperationIsNothingAndNoActionRuns()
     {
-        var builtin = LoadingScreen.CopyOfBuiltins();
-        File.Delete(Path.Combine(builtin, "UI", "UIRoot.prefab"));
-        using var host = LoadingScreen.Host(builtin: builtin);
+        using var host = LoadingScreen.Host(ownBuiltins: true);
+        File.Delete(LoadingScreen.Builtin("UI/UIRoot.prefab"));
         var ui = LoadingScreen.Up();
         Assert.True(host.CapturedLog!.Contains("UI/UIRoot", LogLevel.Error));
         Assert.Null(ui.m_uiRoot);
@@ -136,10 +135,8 @@ public sealed class LoadingDialogTests
     [Fact]
     public void ABrokenTemplateIsReportedWithItsFileAndLine()
     {
-        var builtin = LoadingScreen.CopyOfBuiltins();
-        var file = Path.Combine(builtin, "UI", "UIRoot.prefab");
-        File.WriteAllText(file, "{\n  \"name\": \"UIRoot\",\n  \"components\": [ { \"type\": \"NoSuchView\" } ]\n}\n");
-        using var host = LoadingScreen.Host(builtin: builtin);
+        using var host = LoadingScreen.Host(ownBuiltins: true);
+        File.WriteAllText(LoadingScreen.Builtin("UI/UIRoot.prefab"), "{\n  \"name\": \"UIRoot\",\n  \"components\": [ { \"type\": \"NoSuchView\" } ]\n}\n");
         var ui = LoadingScreen.Up();
         Assert.Null(ui.m_uiRoot);
         var error = Assert.Single(host.CapturedLog!.Errors, e => e.Message.Contains("UIRoot.prefab", StringComparison.Ordinal));

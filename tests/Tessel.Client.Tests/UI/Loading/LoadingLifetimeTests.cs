@@ -52,10 +52,8 @@ public sealed class LoadingLifetimeTests
     [Fact]
     public void DestroyingTheScreenStopsTheTipRotation()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "tessel-sa-" + Guid.NewGuid().ToString("N")[..12]);
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "TipText.json"), "{ \"SList\": [ \"a\", \"b\" ] }");
-        using var host = LoadingScreen.Host(streaming: folder);
+        using var host = LoadingScreen.Host();
+        LoadingScreen.WriteTipFile("{ \"SList\": [ \"a\", \"b\" ] }");
         var ui = LoadingScreen.Up();
         ui.InitTipText();
         Assert.NotEqual(0, ui.m_TipTimer);

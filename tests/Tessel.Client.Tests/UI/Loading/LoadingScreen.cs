@@ -26,31 +26,42 @@ internal static class LoadingScreen
 
     public static string BuiltinFolder => Path.Combine(ContentFolder, "BuiltinResources");
 
-    /// <summary>A host reading the shipped built-in resources; the single instances start afresh.</summary>
-    public static EngineHost Host(SystemLanguage language = SystemLanguage.English, string? builtin = null, string? streaming = null)
+    /// <summary>
+    /// A host reading the shipped built-in resources, or, with <paramref name="ownBuiltins"/>, a copy of them
+    /// in the host's own folder that the test may change. The single instances start afresh.
+    /// </summary>
+    public static EngineHost Host(SystemLanguage language = SystemLanguage.English, bool ownBuiltins = false, string? streaming = null)
     {
         var host = EngineHost.CreateHeadless(new HeadlessOptions
         {
-            BuiltinResourcesPath = builtin ?? BuiltinFolder,
+            BuiltinResourcesPath = ownBuiltins ? null : BuiltinFolder,
             StreamingAssetsPath = streaming,
             SystemLanguage = language,
         });
+        if (ownBuiltins)
+        {
+            foreach (var file in Directory.EnumerateFiles(BuiltinFolder, "*", SearchOption.AllDirectories))
+            {
+                var to = Path.Combine(Application.BuiltinResourcesPath, Path.GetRelativePath(BuiltinFolder, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+                File.Copy(file, to);
+            }
+        }
+
         Forget();
         return host;
     }
 
-    /// <summary>A copy of the shipped built-in resources in a fresh folder, for tests that change a file.</summary>
-    public static string CopyOfBuiltins()
-    {
-        var target = Path.Combine(Path.GetTempPath(), "tessel-builtin-" + Guid.NewGuid().ToString("N")[..12]);
-        foreach (var file in Directory.EnumerateFiles(BuiltinFolder, "*", SearchOption.AllDirectories))
-        {
-            var to = Path.Combine(target, Path.GetRelativePath(BuiltinFolder, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to);
-        }
+    /// <summary>A built-in file of a host made with its own copy.</summary>
+    public static string Builtin(string relative) => Path.Combine(Application.BuiltinResourcesPath, relative);
 
-        return target;
+    /// <summary>Writes (or, for null, leaves out) "TipText.json" in the read-only data folder.</summary>
+    public static void WriteTipFile(string? content)
+    {
+        if (content is not null)
+        {
+            File.WriteAllText(Path.Combine(Application.StreamingAssetsPath, "TipText.json"), content);
+        }
     }
 
     /// <summary>Process-wide single instances outlive a host; tests start from nothing.</summary>
@@ -65,6 +76,24 @@ internal static class LoadingScreen
         ui.m_confirmUICtrl = null;
         ui.m_TipText = null;
         ui.m_TipTimer = 0;
+    }
+
+    /// <summary>Runs frames until the condition holds or five seconds of wall time have passed (file reads finish on a worker).</summary>
+    public static bool WaitFor(EngineHost host, Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                return false;
+            }
+
+            host.Step();
+            Thread.Sleep(2);
+        }
+
+        return true;
     }
 
     /// <summary>The screen brought up with the language loaded first, as after the update check sets its texts.</summary>

@@ -9,24 +9,13 @@ public sealed class LoadingTipTests
 {
     private static readonly string[] s_tips = ["alpha", "beta", "gamma"];
 
-    private static string StreamingWith(string? tipFile)
-    {
-        var folder = Path.Combine(Path.GetTempPath(), "tessel-sa-" + Guid.NewGuid().ToString("N")[..12]);
-        Directory.CreateDirectory(folder);
-        if (tipFile is not null)
-        {
-            File.WriteAllText(Path.Combine(folder, "TipText.json"), tipFile);
-        }
-
-        return folder;
-    }
-
     private static string ThreeTips => "{ \"SList\": [ \"alpha\", \"beta\", \"gamma\" ] }";
 
     [Fact]
     public void TipsRotateFromARandomStartOneEveryThreeSecondsAndWrap()
     {
-        using var host = LoadingScreen.Host(streaming: StreamingWith(ThreeTips));
+        using var host = LoadingScreen.Host();
+        LoadingScreen.WriteTipFile(ThreeTips);
         var ui = LoadingScreen.Up();
         ui.InitTipText();
         var line = ui.m_loadingUICtrl!._textNoticeTips!;
@@ -55,7 +44,8 @@ public sealed class LoadingTipTests
     [Fact]
     public void ReadingTheTipsAgainStopsTheRotation()
     {
-        using var host = LoadingScreen.Host(streaming: StreamingWith(ThreeTips));
+        using var host = LoadingScreen.Host();
+        LoadingScreen.WriteTipFile(ThreeTips);
         var ui = LoadingScreen.Up();
         ui.InitTipText();
         int timer = ui.m_TipTimer;
@@ -68,14 +58,23 @@ public sealed class LoadingTipTests
     [Fact]
     public void TipsAreReadThroughTheWebLoaderWhenTheDataFolderIsAnAddress()
     {
-        var folder = StreamingWith(ThreeTips);
-        using var host = LoadingScreen.Host(streaming: new Uri(folder).AbsoluteUri);
-        var ui = LoadingScreen.Up();
-        ui.InitTipText();
-        Assert.Null(ui.m_TipText);
-        Assert.True(host.StepUntil(() => ui.m_TipText is not null, 300));
-        Assert.Contains(ui.m_loadingUICtrl!._textNoticeTips!.Value, s_tips);
-        Assert.Contains(ui.GetRandomTipText(), s_tips);
+        var folder = Path.Combine(Path.GetTempPath(), "tessel-sa-" + Guid.NewGuid().ToString("N")[..12]);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "TipText.json"), ThreeTips);
+        try
+        {
+            using var host = LoadingScreen.Host(streaming: new Uri(folder).AbsoluteUri);
+            var ui = LoadingScreen.Up();
+            ui.InitTipText();
+            Assert.Null(ui.m_TipText);
+            Assert.True(LoadingScreen.WaitFor(host, () => ui.m_TipText is not null));
+            Assert.Contains(ui.m_loadingUICtrl!._textNoticeTips!.Value, s_tips);
+            Assert.Contains(ui.GetRandomTipText(), s_tips);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
     }
 
     [Theory]
@@ -86,7 +85,8 @@ public sealed class LoadingTipTests
     [InlineData("{ \"SList\": [ \"a\", 2 ] }", "$.SList[1]")]
     public void AMissingOrBrokenTipFileIsReportedAndTheScreenStaysUp(string? content, string problem)
     {
-        using var host = LoadingScreen.Host(streaming: StreamingWith(content));
+        using var host = LoadingScreen.Host();
+        LoadingScreen.WriteTipFile(content);
         var ui = LoadingScreen.Up();
         ui.SetLoadingProgress(10);
         ui.InitTipText();
@@ -105,7 +105,8 @@ public sealed class LoadingTipTests
     [Fact]
     public void AnEmptyTipListShowsNothingAndStartsNoTimer()
     {
-        using var host = LoadingScreen.Host(streaming: StreamingWith("{ \"SList\": [] }"));
+        using var host = LoadingScreen.Host();
+        LoadingScreen.WriteTipFile("{ \"SList\": [] }");
         var ui = LoadingScreen.Up();
         ui.InitTipText();
         Assert.Equal(0, ui.m_TipTimer);
@@ -116,8 +117,8 @@ public sealed class LoadingTipTests
     [Fact]
     public void TheShippedTipFileReads()
     {
-        var folder = StreamingWith(File.ReadAllText(Path.Combine(LoadingScreen.ContentFolder, "TipText.json")));
-        using var host = LoadingScreen.Host(streaming: folder);
+        using var host = LoadingScreen.Host();
+        LoadingScreen.WriteTipFile(File.ReadAllText(Path.Combine(LoadingScreen.ContentFolder, "TipText.json")));
         var ui = LoadingScreen.Up();
         ui.InitTipText();
         Assert.True(ui.m_TipText!.Count >= 3);
