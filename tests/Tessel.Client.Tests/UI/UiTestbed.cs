@@ -125,6 +125,35 @@ internal sealed class UiTestbed : IDisposable
         return rt.SceneObject.AddComponent<T>();
     }
 
+    /// <summary>
+    /// A 300 × 300 scroll view centred on the screen, scrolling vertically (clamped, no inertia) a 300 × 900 content
+    /// hung from its top edge; the view's centre is 150 below the content's top.
+    /// </summary>
+    public static ScrollRect ScrollView(Component parent, string name = "View")
+    {
+        var view = Rect(parent, name, 0, 0, 300, 300);
+        view.SceneObject.AddComponent<Image>();
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        var content = Rect(view, "Content", 0, 0, 300, 900);
+        content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0.5f, 1f);
+        content.AnchoredPosition = Vector2.Zero;
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        scroll.MovementType = ScrollRectMovementType.Clamped;
+        scroll.Inertia = false;
+        return scroll;
+    }
+
+    /// <summary>A button in a scroll view's content, under the view's centre (the screen's centre).</summary>
+    public static Button ButtonInView(ScrollRect view, string name = "Buy")
+    {
+        var button = Control<Button>(view.Content!, name);
+        var rt = button.SceneObject.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
+        rt.AnchoredPosition = new Vector2(0, -150);
+        return button;
+    }
+
     /// <summary>Binds a logging message table with the given functions under <paramref name="tag"/>.</summary>
     public void Bind(PanxMsgHandler handler, string tag, params string[] functions)
     {
