@@ -64,12 +64,11 @@ public sealed class GUIRootTests
     [InlineData("UI", true)]
     [InlineData("UI1", false)]
     [InlineData("Default", false)]
-    [InlineData("Effect", false)]
-    public void OnlyTheUILayerChoosesTheMainLayer(string layerName, bool main)
+    [InlineData(null, false)]
+    public void OnlyTheUILayerChoosesTheMainLayer(string? layerName, bool main)
     {
         using var bed = new UiTestbed();
-        Layers.SetName(12, "Effect");
-        int layer = Layers.NameToLayer(layerName);
+        int layer = layerName is null ? 12 : Layers.NameToLayer(layerName);
         var root = GUIRoot.GetPanxRoot();
 
         Assert.Same(main ? root.uiCamera : root.uiCamera1, GUIRoot.GetCamera(layer));
