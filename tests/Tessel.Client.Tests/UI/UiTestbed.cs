@@ -72,7 +72,20 @@ internal sealed class UiTestbed : IDisposable
         end
         """;
 
-    public UiTestbed(int width = 1280, int height = 720, bool raisingTryGet = false)
+    /// <summary>Which "Oclass" the script state has.</summary>
+    public enum ClassLibraryKind
+    {
+        /// <summary>tryget reads through a protected call, as the game's does.</summary>
+        Protected,
+
+        /// <summary>tryget lets errors of strict classes through.</summary>
+        Raising,
+
+        /// <summary>No "Oclass" module at all.</summary>
+        Missing,
+    }
+
+    public UiTestbed(int width = 1280, int height = 720, ClassLibraryKind library = ClassLibraryKind.Protected)
     {
         Layers.SetName(UpperLayer, GUIRoot.UpperLayerName);
         ScreenAdapt.Reset();
@@ -80,7 +93,11 @@ internal sealed class UiTestbed : IDisposable
         var registry = EngineScriptTypes.CreateRegistry();
         UiScriptTypes.Register(registry);
         Lua = new ScriptHost(registry);
-        Lua.DoString(raisingTryGet ? RaisingClassLibrary : ClassLibrary, "=(Oclass)");
+        if (library != ClassLibraryKind.Missing)
+        {
+            Lua.DoString(library == ClassLibraryKind.Raising ? RaisingClassLibrary : ClassLibrary, "=(Oclass)");
+        }
+
         Lua.DoString(Fixture, "=(testbed)");
     }
 

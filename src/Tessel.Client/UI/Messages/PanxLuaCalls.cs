@@ -33,6 +33,7 @@ internal sealed class PanxLuaCalls
     private readonly Dictionary<string, int> m_strings = new(StringComparer.Ordinal);
     private readonly LuaFunction m_dispatch;
     private LuaFunction? m_tryget;
+    private bool m_fetched;
 
     private PanxLuaCalls(ScriptHost host)
     {
@@ -42,9 +43,6 @@ internal sealed class PanxLuaCalls
 
     /// <summary>The script state these belong to.</summary>
     public ScriptHost Host { get; }
-
-    /// <summary>True once "tryget" has been fetched.</summary>
-    public bool HasTryGet => m_tryget is not null;
 
     /// <summary>The set for <paramref name="host"/>, made on first use.</summary>
     public static PanxLuaCalls For(ScriptHost host)
@@ -61,16 +59,17 @@ internal sealed class PanxLuaCalls
     }
 
     /// <summary>
-    /// Fetches "tryget" from the module <see cref="ClassModule"/> unless it is held already. A failure is
-    /// logged; without it no message function counts as existing (routed messages still go out).
+    /// Fetches "tryget" from the module <see cref="ClassModule"/>, once per script state. A failure is logged
+    /// (once); without it no message function counts as existing (routed messages still go out).
     /// </summary>
     public void FetchTryGet()
     {
-        if (m_tryget is not null)
+        if (m_fetched)
         {
             return;
         }
 
+        m_fetched = true;
         try
         {
             m_tryget = Host.Evaluate<LuaFunction?>(

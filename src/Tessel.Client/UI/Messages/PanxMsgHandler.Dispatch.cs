@@ -21,7 +21,7 @@ public sealed partial class PanxMsgHandler
         }
 
         m_luaState = table.Host;
-        var calls = PanxLuaCalls.For(table.Host);
+        var calls = FetchedFor(table.Host);
         if (m_luaOprFuncDic.TryGetValue(obj, out var routes) && routes.TryGetValue(message.Name, out var func))
         {
             calls.CallWithParams(table, cls, func, message.Name, null, args);
@@ -42,5 +42,12 @@ public sealed partial class PanxMsgHandler
 
     /// <summary>True when the class library's "tryget" finds a non-nil field <paramref name="functionName"/> in <paramref name="table"/>; an error counts as false.</summary>
     internal static bool FunctionExist(LuaTable table, string functionName) =>
-        !table.IsDisposed && !table.Host.IsDisposed && PanxLuaCalls.For(table.Host).FunctionExist(table, functionName);
+        !table.IsDisposed && !table.Host.IsDisposed && FetchedFor(table.Host).FunctionExist(table, functionName);
+
+    private static PanxLuaCalls FetchedFor(ScriptHost host)
+    {
+        var calls = PanxLuaCalls.For(host);
+        calls.FetchTryGet();
+        return calls;
+    }
 }

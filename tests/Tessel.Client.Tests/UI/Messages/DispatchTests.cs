@@ -93,7 +93,7 @@ public sealed class DispatchTests
     public void AnErrorInsideTheExistenceCheckCountsAsMissing()
     {
         // This library's tryget lets the strict class's "no member 'onClickObj'" through.
-        using var bed = new UiTestbed(raisingTryGet: true);
+        using var bed = new UiTestbed(library: UiTestbed.ClassLibraryKind.Raising);
         var handler = bed.Panel();
         UiTestbed.Control<Button>(handler, "Buy");
         bed.Bind(handler, "A", "onClick");
@@ -104,5 +104,23 @@ public sealed class DispatchTests
 
         Assert.Equal(["onClick Buy"], bed.Log());
         Assert.Empty(bed.Host.CapturedLog!.Errors);
+    }
+
+    [Fact]
+    public void WithoutTheClassLibraryOnlyRoutedMessagesGoOutAndTheProblemIsLoggedOnce()
+    {
+        using var bed = new UiTestbed(library: UiTestbed.ClassLibraryKind.Missing);
+        var first = bed.Panel("First");
+        var button = UiTestbed.Control<Button>(first, "Buy");
+        bed.Bind(first, "A", "onClick", "onUp");
+        bed.Run("h:AddLuaEventHandler(o, 'onClick', 'onClick')", first, button.SceneObject);
+        bed.Bind(bed.Panel("Second"), "B", "onClick");
+        bed.Host.Step();
+
+        bed.Tap(640, 360);
+
+        Assert.Equal(["onClick onClick"], bed.Log());
+        var error = Assert.Single(bed.Host.CapturedLog!.Errors);
+        Assert.Contains("'Oclass'", error.Message, StringComparison.Ordinal);
     }
 }
