@@ -60,7 +60,7 @@ public sealed class SdkSettings
 
     /// <summary>The account that logs in, or null when there is none.</summary>
     public SdkAccount? LoggedInAccount =>
-        LoginAccount is null ? Accounts.FirstOrDefault() : Accounts.FirstOrDefault(a => a.Mvid == LoginAccount);
+        LoginAccount is null ? (Accounts.Count > 0 ? Accounts[0] : null) : Accounts.FirstOrDefault(a => a.Mvid == LoginAccount);
 
     /// <summary>The delay of <paramref name="operation"/>'s callback.</summary>
     public int DelayOf(SdkOperation operation) => Delays.TryGetValue(operation, out var d) ? d : DelayMs;
