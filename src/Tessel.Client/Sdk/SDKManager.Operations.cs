@@ -51,6 +51,7 @@ public sealed partial class SDKManager
 
     /// <summary>Pays for a goods object already parsed, as the text overload.</summary>
     /// <exception cref="ArgumentException">The goods lack one of the seven goods keys.</exception>
+    [Tessel.Engine.Scripting.ScriptHidden]
     public void Pay(string? groupId, string? roleId, string? roleName, string? pushInfo, JsonObject goods, Action<int, string>? callback)
     {
         ArgumentNullException.ThrowIfNull(goods);
