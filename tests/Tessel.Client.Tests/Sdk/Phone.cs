@@ -15,7 +15,7 @@ internal sealed class Phone : IDisposable
     {
         SDKManager.ResetStatics();
         AppsFlyerPlugin.Reset();
-        Host = EngineHost.CreateHeadless(new HeadlessOptions { Platform = install ? RuntimePlatform.Android : RuntimePlatform.WindowsPlayer });
+        Host = EngineHost.CreateHeadless(new HeadlessOptions { Platform = install ? RuntimePlatform.Android : RuntimePlatform.WindowsPlayer, BuiltinResourcesPath = BuiltinResources });
         Device = new AndroidDevice(new AndroidDeviceOptions
         {
             DataFolder = Application.PersistentDataPath,
@@ -28,6 +28,9 @@ internal sealed class Phone : IDisposable
             Device.Install();
         }
     }
+
+    /// <summary>The repository's built-in resources (the toasts' font).</summary>
+    public static string BuiltinResources { get; } = FindBuiltinResources();
 
     public EngineHost Host { get; }
 
@@ -84,6 +87,20 @@ internal sealed class Phone : IDisposable
         Host.Dispose();
         SDKManager.ResetStatics();
         CrashReporter.DisableExceptionHandler();
+    }
+
+    private static string FindBuiltinResources()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content", "BuiltinResources");
+            if (Directory.Exists(Path.Combine(candidate, "Fonts")))
+            {
+                return candidate;
+            }
+        }
+
+        throw new DirectoryNotFoundException($"No content/BuiltinResources/Fonts above '{AppContext.BaseDirectory}'.");
     }
 
     internal sealed class RecordingProcess : IDeviceProcess
