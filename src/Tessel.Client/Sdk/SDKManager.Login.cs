@@ -44,7 +44,7 @@ public sealed partial class SDKManager
     private IEnumerator CheckToken(string url, Dictionary<string, string> data, Action<int, string>? callback)
     {
         Log.Info("Token check: POST " + url + " " + LogMask.Keys(data));
-        var request = SdkWebRequest.PostForm(url, data);
+        using var request = SdkWebRequest.PostForm(url, data);
         yield return new WaitUntil(() => request.IsDone);
         if (request.Error is not null)
         {

@@ -114,7 +114,7 @@ public sealed partial class SDKManager
 
     private static IEnumerator PostTask(string url, string body)
     {
-        var request = SdkWebRequest.PostBody(url, body);
+        using var request = SdkWebRequest.PostBody(url, body);
         yield return new WaitUntil(() => request.IsDone);
         if (request.Error is not null)
         {

@@ -1,90 +1,49 @@
-using System.Text;
-using Tessel.Engine.Core;
+using Tessel.Engine.Net;
 
 namespace Tessel.Client.Sdk;
 
 /// <summary>
-/// One HTTP POST of the SDK manager (login check, step log, <c>Post</c>), run off the main thread and
-/// completed on it, so <see cref="IsDone"/> and the results change only between frames. Kept in one
-/// class so the manager can move to the engine's web requests in one place.
+/// One HTTP POST of the SDK manager (login check, step log, <c>Post</c>) on the engine's web requests:
+/// it finishes between frames; <see cref="Error"/> is set only when no answer came, since an answer
+/// with an error status is still an answer whose body the manager reads.
 /// </summary>
-public sealed class SdkWebRequest
+public sealed class SdkWebRequest : IDisposable
 {
-    private static readonly HttpClient s_client = new() { Timeout = Timeout.InfiniteTimeSpan };
+    private readonly WebRequest m_request;
 
-    private SdkWebRequest(string url) => Url = url;
+    private SdkWebRequest(WebRequest request)
+    {
+        m_request = request;
+        m_request.Timeout = TimeoutSeconds;
+        m_request.SendWebRequest();
+    }
 
     /// <summary>Seconds before a request without an answer fails as a connection error.</summary>
     public static int TimeoutSeconds { get; set; } = 30;
 
     /// <summary>The address.</summary>
-    public string Url { get; }
+    public string Url => m_request.Url;
 
     /// <summary>True once finished.</summary>
-    public bool IsDone { get; private set; }
+    public bool IsDone => m_request.IsDone;
 
     /// <summary>Why no answer came (connection refused, time-out, bad address), or null when the server answered (with any status).</summary>
-    public string? Error { get; private set; }
+    public string? Error => m_request.IsDone && m_request.IsNetworkError ? m_request.Error ?? "no answer" : null;
 
     /// <summary>The HTTP status of the answer, 0 without one.</summary>
-    public int Status { get; private set; }
+    public int Status => (int)m_request.ResponseCode;
 
     /// <summary>The answer's body as UTF-8 text, empty without one.</summary>
-    public string Text { get; private set; } = string.Empty;
+    public string Text => m_request.DownloadHandler?.Text ?? string.Empty;
 
     /// <summary>POSTs the fields as an HTML form (URL-encoded, in the given order).</summary>
-    public static SdkWebRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields) =>
-        Start(url, () => new FormUrlEncodedContent(fields.ToList()));
+    /// <exception cref="InvalidOperationException">No engine is running.</exception>
+    public static SdkWebRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields) => new(WebRequest.Post(url ?? string.Empty, fields));
 
     /// <summary>POSTs <paramref name="body"/> as it is, as an URL-encoded form body.</summary>
-    public static SdkWebRequest PostBody(string url, string body) =>
-        Start(url, () => new StringContent(body ?? string.Empty, Encoding.UTF8, "application/x-www-form-urlencoded"));
+    /// <exception cref="InvalidOperationException">No engine is running.</exception>
+    public static SdkWebRequest PostBody(string url, string body) => new(WebRequest.Post(url ?? string.Empty, body ?? string.Empty));
 
-    private static SdkWebRequest Start(string url, Func<HttpContent> content)
-    {
-        var runtime = EngineRuntime.Current ?? throw new InvalidOperationException("An SDK web request needs a running engine; create one with EngineHost first.");
-        var request = new SdkWebRequest(url ?? string.Empty);
-        var body = content();
-        _ = Task.Run(() => request.RunAsync(runtime, body));
-        return request;
-    }
-
-    private async Task RunAsync(EngineRuntime runtime, HttpContent content)
-    {
-        string? error = null;
-        int status = 0;
-        string text = string.Empty;
-        using var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Max(1, TimeoutSeconds)));
-        try
-        {
-            if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-            {
-                throw new ArgumentException($"'{Url}' is not an http:// or https:// address");
-            }
-
-            using var answer = await s_client.PostAsync(uri, content, cancel.Token).ConfigureAwait(false);
-            status = (int)answer.StatusCode;
-            text = await answer.Content.ReadAsStringAsync(cancel.Token).ConfigureAwait(false);
-        }
-        catch (OperationCanceledException)
-        {
-            error = $"no answer within {TimeoutSeconds} s";
-        }
-        catch (Exception ex) when (ex is HttpRequestException or IOException or ArgumentException or InvalidOperationException)
-        {
-            error = ex.Message;
-        }
-        finally
-        {
-            content.Dispose();
-        }
-
-        runtime.Post(() =>
-        {
-            Error = error;
-            Status = status;
-            Text = text;
-            IsDone = true;
-        });
-    }
+    /// <summary>Releases the request (aborting it when still running).</summary>
+    public void Dispose() => m_request.Dispose();
 }
