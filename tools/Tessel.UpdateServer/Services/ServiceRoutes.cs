@@ -12,5 +12,7 @@ internal static class ServiceRoutes
         ServerListService.Map(routes, context);
         NoticeService.Map(routes, context);
         PatchFileService.Map(routes, context);
+        LoginCheckService.Map(routes, context);
+        ClientLogService.Map(routes, context);
     }
 }

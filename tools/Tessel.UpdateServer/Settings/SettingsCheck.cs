@@ -36,6 +36,18 @@ public static class SettingsCheck
             }
         }
 
+        if (settings.SdkSettings is { } sdk)
+        {
+            try
+            {
+                _ = Tessel.Engine.Java.Emulation.SdkSettingsReader.Read(sdk);
+            }
+            catch (Tessel.Engine.Java.Emulation.SdkSettingsException ex)
+            {
+                throw new SettingsException(settings.SourceOf("sdkSettings"), ex.Message);
+            }
+        }
+
         CheckVersions(settings, "versions", settings.Versions);
         CheckVersions(settings, "checkVersions", settings.CheckVersions);
         foreach (var fault in settings.Faults)

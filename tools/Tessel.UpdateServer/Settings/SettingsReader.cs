@@ -11,6 +11,7 @@ namespace Tessel.UpdateServer.Settings;
 ///   "entranceExtra": { "channel_login_url": "http://127.0.0.1:8080/channel_login" },
 ///   "servers": [ { "id": 1, "name": "Local", "ip": "127.0.0.1", "port": "9000", "state": 1 } ],
 ///   "notices": [ { "id": 1, "s_time": 0, "e_time": 0, "title": "Welcome", "content": "..." } ],
+///   "sdkSettings": "android-sdk.json", "clientLog": "client-steps.jsonl",
 ///   "faults": [ { "path": "/patches/Windows/1.0.0.1/demo.bundle", "kind": "reset", "bytes": 1000, "times": 1 } ] }
 /// </code>
 /// A relative "patches" folder is taken from the settings file's folder. Unknown keys, wrong types and
@@ -37,6 +38,8 @@ public static class SettingsReader
         ["servers"] = (f, k, s) => s.Servers.AddRange(f.Array(k).Select(e => ReadServer(e.Item, f.File, e.Where))),
         ["notices"] = (f, k, s) => s.Notices.AddRange(f.Array(k).Select(e => ReadNotice(e.Item, f.File, e.Where))),
         ["faults"] = (f, k, s) => s.Faults.AddRange(f.Array(k).Select(e => ReadFault(e.Item, f.File, e.Where))),
+        ["sdkSettings"] = (f, k, s) => s.SdkSettings = Path.GetFullPath(f.String(k)!, Path.GetDirectoryName(f.File)!),
+        ["clientLog"] = (f, k, s) => s.ClientLog = Path.GetFullPath(f.String(k)!, Path.GetDirectoryName(f.File)!),
     };
 
     private static readonly Dictionary<string, FaultKind> s_faultKinds = new(StringComparer.Ordinal)

@@ -27,6 +27,12 @@ public sealed class UpdateServerSettings
     /// </summary>
     public string? PublicUrl { get; set; }
 
+    /// <summary>The emulated SDK's settings file whose accounts the login check accepts; null refuses every login check (state 500).</summary>
+    public string? SdkSettings { get; set; }
+
+    /// <summary>File the client step log appends every query to (one JSON object per line); null only logs them.</summary>
+    public string? ClientLog { get; set; }
+
     /// <summary>Resource version announced by the entrance per platform; platforms not named here announce their newest patch folder.</summary>
     public Dictionary<string, string> Versions { get; } = new(StringComparer.Ordinal);
 
