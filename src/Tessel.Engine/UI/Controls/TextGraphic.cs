@@ -269,6 +269,7 @@ public abstract class TextGraphic : MaskableGraphic, ILayoutElement
     protected internal override void OnEnable()
     {
         base.OnEnable();
+        UISystem.Require().Texts.Add(this);
         ListenToFont();
     }
 
@@ -276,6 +277,7 @@ public abstract class TextGraphic : MaskableGraphic, ILayoutElement
     protected internal override void OnDisable()
     {
         StopListening();
+        UISystem.Current?.Texts.Remove(this);
         base.OnDisable();
     }
 
@@ -283,13 +285,6 @@ public abstract class TextGraphic : MaskableGraphic, ILayoutElement
     protected override void OnCanvasHierarchyChanged()
     {
         base.OnCanvasHierarchyChanged();
-        DirtyIfScaleChanged();
-    }
-
-    /// <summary>Notices canvas scale changes (a scaler after a window resize): glyphs are rasterized at the scale.</summary>
-    protected internal override void Update()
-    {
-        base.Update();
         DirtyIfScaleChanged();
     }
 
@@ -329,7 +324,8 @@ public abstract class TextGraphic : MaskableGraphic, ILayoutElement
     /// <summary>Adds the laid-out characters to the mesh: by default every four vertices of <paramref name="generator"/> as one quad.</summary>
     protected virtual void PopulateFromLayout(VertexHelper vh, TextGenerator generator) => AddQuads(vh, generator.Vertices);
 
-    private void DirtyIfScaleChanged()
+    /// <summary>Lays out again after a canvas scale change (a scaler after a window resize): glyphs are rasterized at the scale.</summary>
+    internal void DirtyIfScaleChanged()
     {
         if (m_generated && PixelsPerUnit != m_lastSettings.ScaleFactor)
         {
