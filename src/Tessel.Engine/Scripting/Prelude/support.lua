@@ -1,8 +1,8 @@
 -- Binding support, run once per state before anything else. It returns one table the host keeps
 -- in the registry. C functions of the host never raise Lua errors: they return FAIL followed by
 -- the message, and the small wrappers made here raise the error at the caller's level.
-local error, type, tostring, setmetatable, rawget, load, concat, traceback =
-    error, type, tostring, setmetatable, rawget, load, table.concat, debug and debug.traceback
+local error, type, tostring, setmetatable, rawget, load, concat, traceback, pairs =
+    error, type, tostring, setmetatable, rawget, load, table.concat, debug and debug.traceback, pairs
 
 local S = {}
 local FAIL = setmetatable({}, { __name = "failure marker", __tostring = function() return "failure marker" end })
@@ -102,12 +102,18 @@ end
 -- Metatable of a host class's userdata.
 function S.class(name, methods, getters, setters, events, tostr, gc)
     local mt = { __name = name, __gc = gc, __tostring = tostr }
+    -- One table answers both methods (the wrapper) and readable properties (false), so the common
+    -- reads are all hits: a missing key costs Lua a slow path, and events and errors are rare.
+    local members = {}
+    for k, m in pairs(methods) do members[k] = m end
+    for k in pairs(getters) do
+        if members[k] == nil then members[k] = false end
+    end
     mt.__index = function(self, k)
-        local m = methods[k]
-        if m ~= nil then return m end
-        local g = getters[k]
-        if g ~= nil then
-            local r, e = g(self)
+        local m = members[k]
+        if m then return m end
+        if m == false then
+            local r, e = getters[k](self)
             if r == FAIL then error(e, 2) end
             return r
         end
