@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using KeraLuaState = KeraLua.Lua;
 
 namespace Tessel.Engine.Scripting.Backends.KeraLua;
@@ -11,10 +10,8 @@ namespace Tessel.Engine.Scripting.Backends.KeraLua;
 public sealed unsafe class KeraLuaApi : ILuaApi
 {
     private const int MaxThreadWrappers = 256;
-    private static readonly int FirstUpvalue = KeraLuaState.UpValueIndex(1);
     private readonly ConditionalWeakTable<LuaCFunction, global::KeraLua.LuaFunction> m_functions = new();
     private readonly Dictionary<nint, KeraLuaState> m_threads = [];
-    private readonly Dictionary<LuaCFunction, GCHandle> m_handles = new(ReferenceEqualityComparer.Instance);
     private KeraLuaState? m_main;
     private nint m_mainHandle;
 
@@ -42,14 +39,6 @@ public sealed unsafe class KeraLuaApi : ILuaApi
         m_mainHandle = 0;
         m_threads.Clear();
         main?.Dispose();
-
-        // Closing runs the last finalisers through the handles, so they are freed after.
-        foreach (var handle in m_handles.Values)
-        {
-            handle.Free();
-        }
-
-        m_handles.Clear();
     }
 
     /// <inheritdoc />
@@ -117,22 +106,6 @@ public sealed unsafe class KeraLuaApi : ILuaApi
     /// <inheritdoc />
     public void PushCClosure(nint state, LuaCFunction function, int upvalues)
     {
-        if (upvalues == 0)
-        {
-            // One static entry for every function: the function itself travels as the closure's
-            // upvalue (a GC handle), which is cheaper to call than a marshalled delegate.
-            if (!m_handles.TryGetValue(function, out var handle))
-            {
-                handle = GCHandle.Alloc(function);
-                m_handles.Add(function, handle);
-            }
-
-            nint l = Live(state);
-            LuaNative.PushLightUserData(l, GCHandle.ToIntPtr(handle));
-            LuaNative.PushCClosure(l, (nint)(delegate* unmanaged[Cdecl]<nint, int>)&Dispatch, 1);
-            return;
-        }
-
         var native = m_functions.GetValue(function, static f =>
             (global::KeraLua.LuaFunction)Delegate.CreateDelegate(typeof(global::KeraLua.LuaFunction), f.Target, f.Method));
         S(state).PushCClosure(native, upvalues);
@@ -249,21 +222,6 @@ public sealed unsafe class KeraLuaApi : ILuaApi
     {
         var s = S(state);
         return (s.GarbageCollector(global::KeraLua.LuaGC.Count, 0) * 1024L) + s.GarbageCollector(global::KeraLua.LuaGC.Countb, 0);
-    }
-
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int Dispatch(nint state)
-    {
-        try
-        {
-            var function = Unsafe.As<LuaCFunction>(GCHandle.FromIntPtr(LuaNative.ToUserData(state, FirstUpvalue)).Target!);
-            return function(state);
-        }
-        catch (Exception)
-        {
-            // A C function must catch everything itself; nothing may unwind into Lua.
-            return 0;
-        }
     }
 
     /// <summary>The state pointer, once the state is known to be open (a closed state's pointer is dangling).</summary>
