@@ -66,6 +66,13 @@ public sealed partial class HotUpdateDownloader
         Log.Info("DownloadList2 " + m_newList?.ToJson());
         foreach (var entry in m_toRemove)
         {
+            // A changed file is replaced by its download; deleting it here would also delete a new copy
+            // that a resumed run has already finished.
+            if (m_newList?.Find(entry.AssetBundleName) is not null)
+            {
+                continue;
+            }
+
             string path = SavePathRoot + "/" + entry.AssetBundleName;
             DeleteIfPresent(path);
             DeleteIfPresent(path + ".manifest");
@@ -108,25 +115,41 @@ public sealed partial class HotUpdateDownloader
     /// <summary>Downloads one file into its temp file and moves it into place; a stepwise task of the resource manager.</summary>
     internal IEnumerator RequestUrl(string url, string name, string saveName, Action<int>? reveiveDataCallback, bool isDownloadVersionFile)
     {
-        while (m_downloadMap.Count > MaxInFlight)
+        int run = m_run;
+        string finalPath = SavePathRoot + "/" + (string.IsNullOrEmpty(saveName) ? name : saveName);
+        bool waitedForSameName = false;
+        while (true)
         {
-            yield return null;
+            if (m_downloadMap.Count > MaxInFlight)
+            {
+                yield return null;
+                continue;
+            }
+
+            if (!isDownloadVersionFile && !waitedForSameName && m_downloadMap.ContainsKey(name))
+            {
+                waitedForSameName = true;
+                yield return null;
+                continue;
+            }
+
+            // Never two receivers on one temp file: wait for the other one to close.
+            if (MyDownloadHandler.IsTempFileOpen(finalPath + TempSuffix))
+            {
+                yield return null;
+                continue;
+            }
+
+            break;
         }
 
-        if (!isDownloadVersionFile && m_downloadMap.ContainsKey(name))
+        if (run != m_run || (!isDownloadVersionFile && m_downloadedList.Contains(name)))
         {
-            yield return null;
+            // Aborted meanwhile, or a second request for a file another one has finished.
+            yield break;
         }
 
         var entry = isDownloadVersionFile ? null : m_newList?.Find(name);
-        string finalPath = SavePathRoot + "/" + (string.IsNullOrEmpty(saveName) ? name : saveName);
-
-        // Never two receivers on one temp file: wait for the other one to close.
-        while (MyDownloadHandler.IsTempFileOpen(finalPath + TempSuffix))
-        {
-            yield return null;
-        }
-
         if (entry is not null && TakeFinishedTempFile(entry, finalPath))
         {
             FinishBundle(name);
@@ -177,21 +200,42 @@ public sealed partial class HotUpdateDownloader
 
         yield return operation;
 
-        if (request.IsHttpError || request.IsNetworkError)
+        receiver.Dispose();
+        request.Dispose();
+        if (run != m_run)
         {
-            string kind = request.IsHttpError ? "http" : "system";
-            Notice($"Req code:{request.ResponseCode} name:{name} has {kind} error:{request.Error}");
-            receiver.Dispose();
-            request.Dispose();
+            // The run was aborted while this request ran; the abort closed it and the restart owns the file now.
             yield break;
         }
 
-        receiver.Dispose();
-        request.Dispose();
         if (isDownloadVersionFile)
         {
             m_versionFileRequest = null;
             m_versionFileReceiver = null;
+        }
+        else
+        {
+            m_receivers.Remove(name);
+        }
+
+        if (request.IsHttpError || request.IsNetworkError)
+        {
+            if (request.ResponseCode == 416 && entry is not null)
+            {
+                // The server holds less than the temp file: the temp file is not a prefix of this file.
+                DeleteIfPresent(finalPath + TempSuffix);
+                m_downloadedLength = Math.Max(0, m_downloadedLength - receiver.DownloadedLength);
+                RetryOrGiveUp(url, name, "the server refused the range of the temp file");
+                yield break;
+            }
+
+            string kind = request.IsHttpError ? "http" : "system";
+            Notice($"Req code:{request.ResponseCode} name:{name} has {kind} error:{request.Error}");
+            yield break;
+        }
+
+        if (isDownloadVersionFile)
+        {
             if (!receiver.Completed)
             {
                 Notice($"The update list could not be saved: {receiver.CompleteError}");
@@ -203,9 +247,10 @@ public sealed partial class HotUpdateDownloader
             yield break;
         }
 
-        m_receivers.Remove(name);
         if (!receiver.Completed)
         {
+            // Every byte the receiver took was counted; its temp file is gone.
+            m_downloadedLength = Math.Max(0, m_downloadedLength - receiver.DownloadedLength);
             RetryOrGiveUp(url, name, receiver.CompleteError);
             yield break;
         }
@@ -235,16 +280,18 @@ public sealed partial class HotUpdateDownloader
         Log.Info("++++++++++++++++++++OnCompleteDownloadAssetBundle ok");
         m_downloadedList.Clear();
         m_downloadMap.Clear();
-        DeleteDownloadedListLog();
         string newPath = NewVersionFilePath;
         string oldPath = SavePathRoot + "/" + ResourceHelper.ABVersionName;
         if (!string.Equals(newPath, oldPath, StringComparison.Ordinal) && File.Exists(newPath))
         {
-            DeleteIfPresent(oldPath);
             Log.Info("#######OnCompleteDownloadAssetBundle newVersionFilePath" + newPath);
             Log.Info("#######OnCompleteDownloadAssetBundle oldVersionFilePath" + oldPath);
-            File.Move(newPath, oldPath);
+
+            // One rename, before the log goes: a process killed in between finds the new list installed.
+            File.Move(newPath, oldPath, overwrite: true);
         }
+
+        DeleteDownloadedListLog();
 
         StopNetWatch();
         Log.Info("########资源更新完成 ");
@@ -265,6 +312,9 @@ public sealed partial class HotUpdateDownloader
         Log.Info("#################资源下载完成");
         m_downloadedList.Add(name);
         m_downloadMap.Remove(name);
+
+        // Kept current on disk, so a run whose process is killed resumes from here instead of from nothing.
+        WriteDownloadedListLog();
         OnCompleteDownloadAssetBundle(2);
     }
 
@@ -279,8 +329,7 @@ public sealed partial class HotUpdateDownloader
 
         if (FileCheck.Matches(temp, entry.bytes, entry.HashCode))
         {
-            DeleteIfPresent(finalPath);
-            File.Move(temp, finalPath);
+            File.Move(temp, finalPath, overwrite: true);
             m_downloadedLength += entry.bytes;
             m_onProgress?.Invoke(m_downloadedLength, m_totalLength, true);
             return true;
@@ -302,12 +351,6 @@ public sealed partial class HotUpdateDownloader
 
         Log.Warning($"'{name}' is fetched again from the start ({problem}).");
         m_downloadMap.Remove(name);
-        if (m_newList?.Find(name) is { } entry)
-        {
-            m_downloadedLength -= entry.bytes;
-            m_downloadedLength = Math.Max(0, m_downloadedLength);
-        }
-
         ResourceManager.Instance.StartTask(RequestUrl(url, name, string.Empty, OnReceiveData, false));
     }
 }

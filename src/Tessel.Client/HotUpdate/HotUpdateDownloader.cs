@@ -47,6 +47,9 @@ public sealed partial class HotUpdateDownloader
     private WebRequest? m_versionFileRequest;
     private MyDownloadHandler? m_versionFileReceiver;
 
+    // Counts starts and aborts; a request task of an earlier count ends without touching the run.
+    private int m_run;
+
     /// <summary>
     /// Prepares a run against <paramref name="url"/> + platform + "/" + <paramref name="serverVersion"/>, deciding
     /// what to keep from an earlier run. <paramref name="bigVersion"/> and <paramref name="abVersionCode"/> are not used.
@@ -98,6 +101,7 @@ public sealed partial class HotUpdateDownloader
     /// <summary>Starts or restarts the run: the network watch, then the list file or (resuming) the bundles.</summary>
     public void StartDownload()
     {
+        m_run++;
         if (m_netTask is { } old)
         {
             CheckNetMgr.Instance.StopTask(old);
@@ -128,6 +132,7 @@ public sealed partial class HotUpdateDownloader
     /// <summary>Aborts: writes the downloaded-files log, closes every in-flight receiver and empties the in-flight map.</summary>
     public void OnAbertAllTask()
     {
+        m_run++;
         WriteDownloadedListLog();
         try
         {
@@ -137,6 +142,14 @@ public sealed partial class HotUpdateDownloader
             }
 
             m_versionFileReceiver?.Dispose();
+
+            // The transfers end too: a closed receiver would refuse their next chunk anyway.
+            foreach (var request in m_downloadMap.Values)
+            {
+                request.Abort();
+            }
+
+            m_versionFileRequest?.Abort();
         }
         catch (Exception ex) when (ex is IOException or ObjectDisposedException)
         {
@@ -147,6 +160,8 @@ public sealed partial class HotUpdateDownloader
         {
             m_receivers.Clear();
             m_downloadMap.Clear();
+            m_versionFileRequest = null;
+            m_versionFileReceiver = null;
         }
     }
 
@@ -158,8 +173,11 @@ public sealed partial class HotUpdateDownloader
     {
         if (m_downloadedList.Count > 0)
         {
+            // Written beside and renamed over, so a process killed while writing never leaves half a log.
             Directory.CreateDirectory(SavePathRoot);
-            File.WriteAllText(DownloadedLogFilePath, m_downloadedList.ToJson());
+            string writing = DownloadedLogFilePath + ".writing";
+            File.WriteAllText(writing, m_downloadedList.ToJson());
+            File.Move(writing, DownloadedLogFilePath, overwrite: true);
         }
     }
 

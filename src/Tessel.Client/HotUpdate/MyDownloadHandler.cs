@@ -23,6 +23,7 @@ public sealed class MyDownloadHandler : DownloadHandlerScript
     private FileStream? m_fileStream;
     private int m_downloadedLength;
     private bool m_firstChunk = true;
+    private bool m_released;
 
     /// <summary>
     /// Opens the temp file of <paramref name="savePath"/>/(<paramref name="saveName"/> or <paramref name="abName"/>)
@@ -113,10 +114,10 @@ public sealed class MyDownloadHandler : DownloadHandlerScript
         base.Dispose();
     }
 
-    /// <summary>Appends a chunk to the temp file; false (the transfer stops) for an empty chunk or a write failure.</summary>
+    /// <summary>Appends a chunk to the temp file; false (the transfer stops) for an empty chunk, a closed receiver or a write failure.</summary>
     protected override bool ReceiveData(byte[] data, int dataLength)
     {
-        if (data is null || dataLength <= 0 || m_fileStream is null)
+        if (data is null || dataLength <= 0 || m_fileStream is null || m_released)
         {
             return false;
         }
@@ -159,6 +160,12 @@ public sealed class MyDownloadHandler : DownloadHandlerScript
     {
         Log.Info("#######CompleteContent tempPath" + m_tempPath);
         Log.Info("#######CompleteContent m_savePath" + m_savePath);
+        if (m_released)
+        {
+            // Disposed by an abort: another receiver may own the temp file by now, so it is left alone.
+            return;
+        }
+
         CloseFile();
         if (!File.Exists(m_tempPath))
         {
@@ -176,12 +183,18 @@ public sealed class MyDownloadHandler : DownloadHandlerScript
             return;
         }
 
-        if (File.Exists(m_savePath))
+        try
         {
-            File.Delete(m_savePath);
+            // One rename: a process killed here leaves either the old file or the new one, never a mix.
+            File.Move(m_tempPath, m_savePath, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            CompleteError = $"Moving '{m_tempPath}' onto '{m_savePath}' failed: {ex.Message}";
+            Log.Error(CompleteError);
+            return;
         }
 
-        File.Move(m_tempPath, m_savePath);
         Completed = true;
         Log.Info("#######CompleteContent finish");
         Log.Warning($"Make new file '{m_savePath}'!");
@@ -212,6 +225,13 @@ public sealed class MyDownloadHandler : DownloadHandlerScript
 
     private void Release()
     {
+        // Once only: a second release would drop the mark of a newer receiver on the same temp file.
+        if (m_released)
+        {
+            return;
+        }
+
+        m_released = true;
         lock (s_openTempFiles)
         {
             s_openTempFiles.Remove(m_tempPath);

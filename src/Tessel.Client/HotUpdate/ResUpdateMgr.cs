@@ -311,8 +311,10 @@ public sealed partial class ResUpdateMgr : Singleton<ResUpdateMgr>
 
     private void OnNotice(string text) => LoadUIUtil.Instance.OnNotice(text);
 
+    // The boot behaviour's setting (the command line's update host already applied to it); without a boot
+    // behaviour (scripts run by other hosts, tests) the update host alone turns it on.
     private static bool HotUpdateWanted() =>
-        LuaClient.Instance is ClientEntryPoint entry && entry.m_settings.m_useHotFix;
+        LuaClient.Instance is ClientEntryPoint entry ? entry.m_settings.m_useHotFix : Boot.BootOptions.HotUpdateHost is not null;
 
     private static void Confirm(int title, int message, int confirmLabel, int cancelLabel, Action confirm) =>
         LoadUIUtil.Instance.OnConfirm([Text(title), Text(message), Text(confirmLabel), Text(cancelLabel)], confirm);
