@@ -56,8 +56,9 @@ public sealed class MyDownloadHandler : DownloadHandlerScript
                 Directory.CreateDirectory(m_savePath[..slash]);
             }
 
-            m_fileStream = new FileStream(m_tempPath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            m_startLength = m_fileStream.Length;
+            // Opened for writing at its end rather than in append mode, so a whole-body answer can truncate it.
+            m_fileStream = new FileStream(m_tempPath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
+            m_startLength = m_fileStream.Seek(0, SeekOrigin.End);
             m_downloadedLength = (int)Math.Min(int.MaxValue, m_startLength);
         }
         catch
