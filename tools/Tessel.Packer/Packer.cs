@@ -28,6 +28,17 @@ public static class Packer
             throw new PackerException(content, "the content folder does not exist");
         }
 
+        if (options.OverlayFolder is { } overlay)
+        {
+            using var combined = ContentOverlay.Combine(content, overlay);
+            return PackFolder(combined.Path, options, progress);
+        }
+
+        return PackFolder(content, options, progress);
+    }
+
+    private static PackReport PackFolder(string content, PackerOptions options, ProgressBar? progress)
+    {
         var description = BuildDescriptionReader.Read(content);
         var platforms = Platforms(description, options.Platform);
         var plan = ContentPlanner.Plan(content, description);

@@ -3,7 +3,7 @@ using System.CommandLine;
 namespace Tessel.Packer;
 
 /// <summary>
-/// The command line: <c>Tessel.Packer CONTENT --out DIR [--patches DIR] [--platform NAME] [--script-key-file FILE]</c>.
+/// The command line: <c>Tessel.Packer CONTENT --out DIR [--overlay DIR] [--patches DIR] [--platform NAME] [--script-key-file FILE]</c>.
 /// Exit codes: 0 packed, 1 bad arguments, 2 bad content (the message names the file and the cause),
 /// 3 an output could not be written.
 /// </summary>
@@ -28,12 +28,13 @@ public static class PackerCommand
         environment ??= Environment.GetEnvironmentVariable;
         var content = new Argument<DirectoryInfo>("content") { Description = "The content folder, holding content.json." };
         var outFolder = new Option<DirectoryInfo>("--out") { Description = "The read-only data folder to fill: bundles go to OUT/<Platform>/, data files to OUT/.", Required = true, HelpName = "DIR" };
+        var overlay = new Option<DirectoryInfo?>("--overlay") { Description = "A folder laid over CONTENT: its files replace or add files, the top-level keys of its content.json replace those of CONTENT's.", HelpName = "DIR" };
         var patches = new Option<DirectoryInfo?>("--patches") { Description = "Also copy each platform's bundles and ABVersion.json to PATCHES/<Platform>/<version>/ for the update service.", HelpName = "DIR" };
         var platform = new Option<string?>("--platform") { Description = "Pack only this platform (one that content.json lists).", HelpName = "NAME" };
         var keyFile = new Option<FileInfo?>("--script-key-file") { Description = $"File holding the 16-hex-digit script key (else the {Building.ScriptKey.SettingName} environment setting).", HelpName = "FILE" };
         var root = new RootCommand("Tessel packer: turns a content folder into bundles, the manifest bundle, resource lists and patch folders.\nExit codes: 0 packed, 1 bad arguments, 2 bad content, 3 an output could not be written.")
         {
-            content, outFolder, patches, platform, keyFile,
+            content, outFolder, overlay, patches, platform, keyFile,
         };
         root.SetAction(parse => Pack(
             () =>
@@ -43,6 +44,7 @@ public static class PackerCommand
                 {
                     ContentFolder = parse.GetValue(content)!.FullName,
                     OutFolder = parse.GetValue(outFolder)!.FullName,
+                    OverlayFolder = parse.GetValue(overlay)?.FullName,
                     PatchesFolder = parse.GetValue(patches)?.FullName,
                     Platform = parse.GetValue(platform),
                     ScriptKey = key,

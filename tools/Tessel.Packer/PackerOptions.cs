@@ -9,6 +9,9 @@ public sealed record PackerOptions
     /// <summary>The read-only data folder to fill: bundles go to <c>Out/Platform/</c>, data files to <c>Out/</c>.</summary>
     public required string OutFolder { get; init; }
 
+    /// <summary>A folder laid over the content folder (see <see cref="ContentOverlay"/>): a later content version that names only what changed.</summary>
+    public string? OverlayFolder { get; init; }
+
     /// <summary>When set, each platform's bundles of this version are also copied to <c>Patches/Platform/version/</c>.</summary>
     public string? PatchesFolder { get; init; }
 
