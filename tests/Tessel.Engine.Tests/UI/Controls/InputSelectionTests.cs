@@ -192,6 +192,17 @@ public sealed class InputSelectionTests : IDisposable
 
         Assert.Equal((0, 5), (field.SelectionStart, field.SelectionEnd));
         Assert.Equal("hello", field.SelectedText);
+
+        // On a field that is not being edited, a Shift-press only places the caret.
+        Tap(100, 100);
+        Assert.False(field.IsFocused);
+        m_input.KeyDown(KeyCode.LeftShift);
+        Tap(452, 370);
+        m_input.KeyUp(KeyCode.LeftShift);
+        m_host.Step();
+        Assert.True(field.IsFocused);
+        Assert.False(field.HasSelection);
+        Assert.Equal(0, field.CaretPosition);
     }
 
     [Fact]
