@@ -86,7 +86,7 @@ public sealed class LoadingDialogTests
 
         // The desktop cannot restart: the failure reaches the click, which the button logs.
         dialog._ConfirmButton!.OnClick.Invoke();
-        Assert.True(host.CapturedLog!.Contains("Restart needs the Android device.", LogLevel.Error));
+        Assert.True(host.CapturedLog!.Contains("The Java bridge is not available on this platform", LogLevel.Error));
         Assert.False(Application.IsQuitting);
         dialog._CancelButton!.OnClick.Invoke();
         Assert.True(Application.IsQuitting);
