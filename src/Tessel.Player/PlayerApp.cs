@@ -3,6 +3,7 @@ using Tessel.Engine.Assets;
 using Tessel.Engine.Core;
 using Tessel.Engine.Input;
 using Tessel.Engine.Input.Backends.Scripted;
+using Tessel.Engine.Raylib.Audio;
 using Tessel.Engine.Raylib.Input;
 using Tessel.Engine.Raylib.Rendering;
 using Tessel.Engine.Raylib.Text;
@@ -61,6 +62,12 @@ internal sealed class PlayerApp(PlayerOptions options)
 
         ComponentRegistry.RegisterAssembly(typeof(PlayerApp).Assembly);
         RaylibFontRasterizer.Install();
+        if (!options.Headless)
+        {
+            // Headless runs keep the silent output; a window run falls back to it when no device opens.
+            RaylibAudioBackend.Install();
+        }
+
         IReadOnlyList<SceneListEntry> scenes;
         try
         {

@@ -37,9 +37,6 @@ internal sealed class WebRequestSystem
         return s;
     }
 
-    /// <summary>The system of the running engine, if a request was ever sent in it.</summary>
-    internal static WebRequestSystem? Current => s_current is { } s && s.m_runtime == EngineRuntime.Current ? s : null;
-
     public void Add(WebRequest request) => m_active.Add(request);
 
     private void Pump()
@@ -59,11 +56,20 @@ internal sealed class WebRequestSystem
 
     private void AbortAll()
     {
-        for (var i = 0; i < m_active.Count; i++)
+        // Completion handlers may send new requests while this runs; those are aborted too.
+        while (m_active.Count > 0)
         {
-            m_active[i].Abort();
+            var r = m_active[^1];
+            m_active.RemoveAt(m_active.Count - 1);
+            r.Abort();
         }
 
-        m_active.Clear();
+        // The engine is going away; a request made during shutdown starts a new system.
+        if (ReferenceEquals(s_current, this))
+        {
+            s_current = null;
+            m_runtime.QueuedWork -= Pump;
+            m_runtime.AppState.Quitting -= AbortAll;
+        }
     }
 }

@@ -101,9 +101,10 @@ internal sealed class WebTransfer
         {
             NetworkError = ex.InnerException is { } inner && !ex.Message.Contains(inner.Message, StringComparison.Ordinal) ? $"{ex.Message} {inner.Message}" : ex.Message;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException or ArgumentException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            NetworkError = ex.Message;
+            // Whatever stopped the transfer, the body is incomplete: never report it as a success.
+            NetworkError = ex.Message.Length > 0 ? ex.Message : ex.GetType().Name;
         }
         finally
         {

@@ -5,7 +5,7 @@ namespace Tessel.Engine.UI;
 using Input = Tessel.Engine.Input.Input;
 
 /// <summary>Keyboard editing of the focused field.</summary>
-public partial class InputField
+public abstract partial class BaseInputField
 {
     /// <summary>While focused: applies this frame's keys and typed characters, and uses the event so arrows and Return do not also navigate or submit.</summary>
     public virtual void OnUpdateSelected(BaseEventData eventData)
@@ -21,9 +21,8 @@ public partial class InputField
             return;
         }
 
-        bool command = CommandHeld();
         string typed = Input.InputString;
-        if (command || typed.Length == 0)
+        if (CommandHeld() || typed.Length == 0)
         {
             return;
         }
@@ -47,6 +46,7 @@ public partial class InputField
     private bool ProcessKeys()
     {
         bool command = CommandHeld();
+        bool shift = ShiftHeld();
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))
         {
             if (m_lineType != InputFieldLineType.MultiLineNewline)
@@ -64,50 +64,85 @@ public partial class InputField
             return false;
         }
 
-        if (Input.GetKeyDown(KeyCode.Backspace) && m_caret > 0)
+        if (Input.GetKeyDown(KeyCode.Backspace) && !DeleteSelection() && m_caret > 0)
         {
             int width = CharWidthBefore(m_caret);
             Remove(m_caret - width, width);
         }
 
-        if (Input.GetKeyDown(KeyCode.Delete) && m_caret < m_text.Length)
+        if (Input.GetKeyDown(KeyCode.Delete) && !DeleteSelection() && m_caret < m_text.Length)
         {
             Remove(m_caret, CharWidthAt(m_caret));
         }
 
-        if (Input.GetKeyDown(KeyCode.LeftArrow) && m_caret > 0)
+        if (Input.GetKeyDown(KeyCode.LeftArrow))
         {
-            CaretPosition = m_caret - CharWidthBefore(m_caret);
+            MoveCaret(HasSelection && !shift ? SelectionStart : m_caret - (m_caret > 0 ? CharWidthBefore(m_caret) : 0), shift);
         }
 
-        if (Input.GetKeyDown(KeyCode.RightArrow) && m_caret < m_text.Length)
+        if (Input.GetKeyDown(KeyCode.RightArrow))
         {
-            CaretPosition = m_caret + CharWidthAt(m_caret);
+            MoveCaret(HasSelection && !shift ? SelectionEnd : m_caret + (m_caret < m_text.Length ? CharWidthAt(m_caret) : 0), shift);
         }
 
         if (Input.GetKeyDown(KeyCode.Home))
         {
-            CaretPosition = 0;
+            MoveCaret(0, shift);
         }
 
         if (Input.GetKeyDown(KeyCode.End))
         {
-            CaretPosition = m_text.Length;
+            MoveCaret(m_text.Length, shift);
         }
 
-        if (command && Input.GetKeyDown(KeyCode.C) && m_contentType != InputFieldContentType.Password)
+        if (command)
         {
-            Clipboard.Text = m_text;
-        }
-
-        if (command && Input.GetKeyDown(KeyCode.V))
-        {
-            Paste(Clipboard.Text);
+            ProcessCommandKeys();
         }
 
         return true;
     }
 
+    /// <summary>Ctrl (or Command) with A, C, X or V.</summary>
+    private void ProcessCommandKeys()
+    {
+        bool mayCopy = m_contentType != InputFieldContentType.Password;
+        if (Input.GetKeyDown(KeyCode.A))
+        {
+            SelectAll();
+        }
+
+        if (Input.GetKeyDown(KeyCode.C) && mayCopy)
+        {
+            Clipboard.Text = HasSelection ? SelectedText : m_text;
+        }
+
+        if (Input.GetKeyDown(KeyCode.X) && mayCopy && HasSelection)
+        {
+            Clipboard.Text = SelectedText;
+            DeleteSelection();
+        }
+
+        if (Input.GetKeyDown(KeyCode.V))
+        {
+            Paste(Clipboard.Text);
+        }
+    }
+
+    /// <summary>Moves the caret; with <paramref name="extend"/> the selection's other end stays, otherwise the selection goes.</summary>
+    private void MoveCaret(int index, bool extend)
+    {
+        if (extend)
+        {
+            SelectionFocusPosition = index;
+        }
+        else
+        {
+            CaretPosition = index;
+        }
+    }
+
+    /// <summary>Replaces the selection (if any) with what of <paramref name="text"/> passes the checks.</summary>
     private void Paste(string? text)
     {
         if (string.IsNullOrEmpty(text))
@@ -115,6 +150,7 @@ public partial class InputField
             return;
         }
 
+        DeleteSelection();
         for (int i = 0; i < text.Length; i++)
         {
             char c = text[i];
@@ -134,18 +170,24 @@ public partial class InputField
         }
     }
 
-    /// <summary>Inserts one character at the caret when the limit, the content type and the validator allow it.</summary>
+    /// <summary>
+    /// Puts one character in place of the selection (at the caret without one) when the limit, the content
+    /// type and the validator allow it; they judge the text without the selection. A rejected character
+    /// leaves the text and the selection as they were.
+    /// </summary>
     private void Insert(char c)
     {
-        if (m_characterLimit > 0 && m_text.Length >= m_characterLimit)
+        int at = HasSelection ? SelectionStart : m_caret;
+        string rest = HasSelection ? m_text.Remove(at, SelectionEnd - at) : m_text;
+        if (m_characterLimit > 0 && rest.Length >= m_characterLimit)
         {
             return;
         }
 
-        c = InputFieldCharacterRules.Validate(m_contentType, m_text, m_caret, c);
+        c = InputFieldCharacterRules.Validate(m_contentType, rest, at, c);
         if (c != '\0' && OnValidateInput is { } validate)
         {
-            c = validate(m_text, m_caret, c);
+            c = validate(rest, at, c);
         }
 
         if (c == '\0')
@@ -153,34 +195,52 @@ public partial class InputField
             return;
         }
 
-        m_text = m_text.Insert(m_caret, c.ToString());
-        m_caret++;
-        Changed(true);
+        Replace(rest, at, c.ToString());
     }
 
     /// <summary>Inserts a character outside the basic plane (two UTF-16 units) as one; the validator sees its first unit.</summary>
     private void InsertPair(char high, char low)
     {
+        int at = HasSelection ? SelectionStart : m_caret;
+        string rest = HasSelection ? m_text.Remove(at, SelectionEnd - at) : m_text;
         bool anyText = m_contentType is InputFieldContentType.Standard or InputFieldContentType.Password;
-        if (!anyText || (m_characterLimit > 0 && m_text.Length + 2 > m_characterLimit))
+        if (!anyText || (m_characterLimit > 0 && rest.Length + 2 > m_characterLimit))
         {
             return;
         }
 
-        if (OnValidateInput is { } validate && validate(m_text, m_caret, high) == '\0')
+        if (OnValidateInput is { } validate && validate(rest, at, high) == '\0')
         {
             return;
         }
 
-        m_text = m_text.Insert(m_caret, string.Concat(high.ToString(), low.ToString()));
-        m_caret += 2;
+        Replace(rest, at, string.Concat(high.ToString(), low.ToString()));
+    }
+
+    private void Replace(string rest, int at, string inserted)
+    {
+        m_text = rest.Insert(at, inserted);
+        m_caret = m_anchor = at + inserted.Length;
         Changed(true);
+    }
+
+    /// <summary>Removes the selected text; false when nothing is selected.</summary>
+    private bool DeleteSelection()
+    {
+        if (!HasSelection)
+        {
+            return false;
+        }
+
+        int start = SelectionStart;
+        Remove(start, SelectionEnd - start);
+        return true;
     }
 
     private void Remove(int start, int count)
     {
         m_text = m_text.Remove(start, count);
-        m_caret = start;
+        m_caret = m_anchor = start;
         Changed(true);
     }
 
@@ -193,4 +253,6 @@ public partial class InputField
     private static bool CommandHeld() =>
         Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl)
         || Input.GetKey(KeyCode.LeftWindows) || Input.GetKey(KeyCode.RightWindows);
+
+    private static bool ShiftHeld() => Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
 }

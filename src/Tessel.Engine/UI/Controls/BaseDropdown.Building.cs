@@ -5,7 +5,7 @@ using Tessel.Engine.Mathematics;
 namespace Tessel.Engine.UI;
 
 /// <summary>The overridable steps that make and remove the open list's objects.</summary>
-public partial class Dropdown
+public abstract partial class BaseDropdown
 {
     /// <summary>Makes the list's object: an active copy of the template's rectangle under the dropdown, with its background image.</summary>
     protected virtual RectTransform CreateDropdownList(RectTransform template)
@@ -47,18 +47,18 @@ public partial class Dropdown
     /// <summary>Removes the blocker.</summary>
     protected virtual void DestroyBlocker(SceneObject blocker) => EngineObject.Destroy(blocker);
 
-    /// <summary>Makes one row: a hit area with a label styled like <see cref="ItemText"/> and, when set, an image like <see cref="ItemImage"/>.</summary>
+    /// <summary>Makes one row: a hit area with a label styled like the item label and, when set, an image like <see cref="ItemImage"/>.</summary>
     protected virtual DropdownItem CreateItem(RectTransform template)
     {
         var obj = new SceneObject("Item", true) { Layer = template.SceneObject.Layer };
         obj.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
         var item = obj.AddComponent<DropdownItem>();
-        if (ItemText is { } style && Alive(style))
+        if (ItemLabelStyle is { } style && Alive(style))
         {
-            var labelObj = new SceneObject("Item label", true) { Layer = obj.Layer };
+            var labelObj = new SceneObject("Item Label", true) { Layer = obj.Layer };
             labelObj.RectTransform!.SetParent(obj.Transform, false);
             CopyRect(style.RectTransform, labelObj.RectTransform);
-            var label = labelObj.AddComponent<Text>();
+            var label = AddLabel(labelObj);
             label.Font = style.Font;
             label.FontSize = style.FontSize;
             label.FontStyle = style.FontStyle;
@@ -70,7 +70,7 @@ public partial class Dropdown
 
         if (ItemImage is { } imageStyle && Alive(imageStyle))
         {
-            var iconObj = new SceneObject("Item image", true) { Layer = obj.Layer };
+            var iconObj = new SceneObject("Item Image", true) { Layer = obj.Layer };
             iconObj.RectTransform!.SetParent(obj.Transform, false);
             CopyRect(imageStyle.RectTransform, iconObj.RectTransform);
             var icon = iconObj.AddComponent<Image>();
@@ -81,6 +81,9 @@ public partial class Dropdown
 
         return item;
     }
+
+    /// <summary>Adds the subclass's kind of label to a row's label object.</summary>
+    protected abstract TextGraphic AddLabel(SceneObject labelObject);
 
     /// <summary>Removes one row.</summary>
     protected virtual void DestroyItem(DropdownItem item) => EngineObject.Destroy(item.SceneObject);
