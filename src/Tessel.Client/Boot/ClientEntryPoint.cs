@@ -85,7 +85,14 @@ public sealed partial class ClientEntryPoint : LuaClient, IBootSettingsSource
     /// <summary>The notices arrived: the start-up is finished.</summary>
     public void OnRequestNoticeFinished() => OnLoadFinished();
 
-    /// <summary>The overlay, the crash reporter, the script file reader in bundle mode.</summary>
+    /// <summary>Applies the command line's overrides to the stored settings, then builds the script state.</summary>
+    protected override void Awake()
+    {
+        m_settings = BootOptions.Apply(m_settings);
+        base.Awake();
+    }
+
+    /// <summary>The overlay, the crash reporter, the script file reader in bundle mode (or reading a development folder).</summary>
     protected override ScriptFileReader InitLoader()
     {
         if (m_settings.m_openLog)
@@ -100,6 +107,12 @@ public sealed partial class ClientEntryPoint : LuaClient, IBootSettingsSource
         var loader = new LuaLoader();
         LuaLoader.isEncodeLua = m_settings.m_encodeLua;
         loader.BeZip = true;
+        if (BootOptions.ScriptsFolder is { } folder)
+        {
+            loader.BeZip = false;
+            loader.AddSearchPath(folder);
+        }
+
         return loader;
     }
 

@@ -110,8 +110,9 @@ public sealed partial class ResUpdateMgr : Singleton<ResUpdateMgr>
             return;
         }
 
-        m_EntranceUrl = info.host + info.entrance;
-        m_CheckVersionUrl = info.host + info.checkversion;
+        string host = Boot.BootOptions.HotUpdateHost ?? info.host;
+        m_EntranceUrl = host + info.entrance;
+        m_CheckVersionUrl = host + info.checkversion;
         ResourceManager.WWWLoadAsync(m_EntranceUrl, RequestTimeout, (request, result) =>
         {
             if (result != ResourceManager.WebLoadSucceeded)
