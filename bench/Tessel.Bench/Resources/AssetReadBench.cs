@@ -65,6 +65,7 @@ public class AssetReadBench
 
         Expect(FileReadAllBytes(), "File.ReadAllBytes");
         Expect(FreshOpenLoadAssets(), "a fresh open");
+        Expect(FreshOpenFirstCheck(), "a fresh open with every entry checked");
         m_open = AssetBundle.LoadFromFile(BundleSet.PathOf("textskept.bundle")) ?? throw new InvalidOperationException("The kept text bundle does not open.");
         Expect(OpenBundleLoadAssets(), "the open bundle");
         Expect(OpenBundleLoadAssets(), "the open bundle, second time");
@@ -104,6 +105,17 @@ public class AssetReadBench
 
         bundle.Unload(true);
         return sum;
+    }
+
+    /// <summary>
+    /// The same as <see cref="FreshOpenLoadAssets"/> with the record of checked entries forgotten first,
+    /// so every entry's hash is computed again: the cost of the first open of a file in a process.
+    /// </summary>
+    [Benchmark]
+    public long FreshOpenFirstCheck()
+    {
+        VerifiedEntries.Forget();
+        return FreshOpenLoadAssets();
     }
 
     /// <summary>Loads every asset of the bundle kept open and reads its bytes, then lets the unused-asset pass destroy them so the next operation makes them again.</summary>

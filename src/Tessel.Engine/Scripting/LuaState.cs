@@ -29,6 +29,9 @@ public sealed class LuaState : IDisposable
     /// <summary>Number of protected calls made through <see cref="Call"/> still running (more than 0 while Lua code runs).</summary>
     public int CallDepth { get; private set; }
 
+    /// <summary>Told of every script error a protected call catches (the binding log); null when nobody listens.</summary>
+    internal Action<ScriptException>? ErrorObserver { get; set; }
+
     /// <summary>True once closed.</summary>
     public bool IsClosed => Handle == 0;
 
@@ -101,6 +104,7 @@ public sealed class LuaState : IDisposable
         {
             var error = ReadError(l, -1, status);
             Api.SetTop(l, functionIndex - 1);
+            ErrorObserver?.Invoke(error);
             throw error;
         }
 

@@ -31,6 +31,7 @@ public sealed class ScriptHost : IDisposable
     private int m_failRef;
     private int m_objectMapRef;
     private EngineRuntime? m_engine;
+    private bool m_logCalls;
 
     /// <summary>Creates a state, opens the standard libraries, runs the prelude and registers every class of <paramref name="registry"/>.</summary>
     public ScriptHost(ScriptRegistry registry)
@@ -87,6 +88,33 @@ public sealed class ScriptHost : IDisposable
 
     /// <summary>True once disposed.</summary>
     public bool IsDisposed { get; private set; }
+
+    /// <summary>
+    /// The binding log: when on, every call from Lua into a host member is logged at debug level as
+    /// "Lua call: Class.Member(arguments)" (value-type arguments appear as the numbers the wrapper
+    /// passes), every failing host call as "Lua call failed: ...", and every script error that a
+    /// protected call catches as "Script error: message" with its traceback. Off by default; while
+    /// off, calls run exactly as without it.
+    /// </summary>
+    public bool LogCalls
+    {
+        get => m_logCalls;
+        set
+        {
+            if (m_logCalls == value)
+            {
+                return;
+            }
+
+            m_logCalls = value;
+            foreach (var member in m_members)
+            {
+                member.Logging = value;
+            }
+
+            State.ErrorObserver = value ? LogScriptError : null;
+        }
+    }
 
     /// <summary>Number of host objects that scripts may still hold (one userdata each at most).</summary>
     public int LiveObjectCount => m_objects.Count;
@@ -184,6 +212,18 @@ public sealed class ScriptHost : IDisposable
         {
             Api.SetTop(L, top);
         }
+    }
+
+    /// <summary>
+    /// Pushes a host value onto the main thread's stack (<see cref="LuaState.Handle"/>), converted as for a call
+    /// into Lua, for host code that drives the stack itself through <see cref="Api"/> and <see cref="State"/>
+    /// (calls with more arguments than <see cref="LuaFunction"/> takes). Numbers, booleans, handles and host
+    /// objects are pushed without allocating. The caller restores the stack.
+    /// </summary>
+    public void Push<T>(T value)
+    {
+        RequireMainThread();
+        ScriptValue<T>.Push(this, L, value);
     }
 
     /// <summary>Makes a new empty table.</summary>
@@ -284,7 +324,11 @@ public sealed class ScriptHost : IDisposable
         }
     }
 
-    internal void Keep(BoundMember member) => m_members.Add(member);
+    internal void Keep(BoundMember member)
+    {
+        member.Logging = m_logCalls;
+        m_members.Add(member);
+    }
 
     /// <summary>Pushes the failure marker and a message; the result count of a failed C function.</summary>
     internal int Fail(nint l, string message)
@@ -485,6 +529,9 @@ public sealed class ScriptHost : IDisposable
         Api.SetMetatable(L, -2);
         m_objectMapRef = Api.Ref(L);
     }
+
+    private static void LogScriptError(ScriptException error) =>
+        Log.Debug(error.LuaTraceback.Length > 0 ? "Script error: " + error.Message + "\n" + error.LuaTraceback : "Script error: " + error.Message);
 
     private static byte[] Prelude(string name)
     {

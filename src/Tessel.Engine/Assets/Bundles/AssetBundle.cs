@@ -4,8 +4,9 @@ namespace Tessel.Engine.Assets.Bundles;
 
 /// <summary>
 /// An open bundle file: assets by path (case ignored), its scenes, its direct dependencies. Opening
-/// checks the whole file (see <see cref="BundleFile"/>); a bad file gives null and an error naming the
-/// file and the problem. Assets load through the importers of <see cref="AssetImporters"/>; each is
+/// reads and checks the header and index (see <see cref="BundleFile"/>); a bad file gives null and an
+/// error naming the file and the problem. A file stays open while the bundle is, and each asset's data
+/// is read from it when the asset is first loaded. Assets load through the importers of <see cref="AssetImporters"/>; each is
 /// loaded once and kept until the bundle is unloaded with its objects or nothing uses it any more
 /// (<see cref="AssetUnloader"/>). Scenes of an open bundle join the scene list, so the scene manager
 /// loads them by name or asset path. Main thread only.
@@ -272,7 +273,7 @@ public sealed class AssetBundle : EngineObject
         var local = LocalPath(path);
         try
         {
-            file = BundleFile.Read(File.ReadAllBytes(local), path);
+            file = BundleFile.OpenFile(local, path);
             problem = string.Empty;
             return true;
         }
@@ -300,6 +301,7 @@ public sealed class AssetBundle : EngineObject
     {
         if (LoadedBundles.Find(file.Name) is { } open)
         {
+            file.Close();
             problem = $"{source}: bundle '{file.Name}' is already open (from {open.Source}); unload it first";
             Log.Error($"{caller}: {problem}");
             return null;
@@ -367,5 +369,6 @@ public sealed class AssetBundle : EngineObject
         }
 
         m_contents.Release(destroyObjects);
+        m_contents.File.Close();
     }
 }

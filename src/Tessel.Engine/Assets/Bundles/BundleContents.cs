@@ -121,7 +121,7 @@ internal sealed class BundleContents
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            problem = $"asset '{e.Path}' could not be loaded: {(ex is FormatException or TemplateException or InvalidDataException ? ex.Message : $"{ex.GetType().Name}: {ex.Message}")}";
+            problem = $"asset '{e.Path}' could not be loaded: {(ex is FormatException or TemplateException or InvalidDataException or BundleFormatException ? ex.Message : $"{ex.GetType().Name}: {ex.Message}")}";
             return null;
         }
         finally

@@ -4,21 +4,27 @@ using System.Security.Cryptography;
 namespace Tessel.Engine.Assets.Bundles;
 
 /// <summary>
-/// A bundle file read into memory and checked: its name, direct dependencies and entries. Reading
-/// checks the signature, version, length, the index checksum, that the entries tile the data block
-/// in order, and every entry's hash, so a truncated or damaged file, or an index that disagrees with
-/// the contents, is refused here with a message naming the problem.
+/// A bundle file, opened and checked: its name, direct dependencies and entries. Opening reads only
+/// the header and the index, and checks the signature, version, length, the index checksum and that
+/// the entries tile the data block in order, so a truncated or damaged file, or an index that
+/// disagrees with the contents, is refused there with a message naming the problem. Entry data is read
+/// on demand (by offset from the file, or from the array), and each entry's hash is checked the first
+/// time it is read; a mismatch refuses that read.
 /// </summary>
 public sealed class BundleFile
 {
-    private readonly byte[] m_bytes;
-    private readonly int m_dataStart;
+    private readonly BundleData m_data;
+    private readonly string m_source;
+    private readonly long m_dataStart;
     private readonly Dictionary<string, int> m_byPath;
+    private readonly bool[] m_verified;
 
-    private BundleFile(byte[] bytes, int dataStart, string name, string[] dependencies, BundleEntry[] entries)
+    private BundleFile(BundleData data, string source, long dataStart, string name, string[] dependencies, BundleEntry[] entries, bool[] verified)
     {
-        m_bytes = bytes;
+        m_data = data;
+        m_source = source;
         m_dataStart = dataStart;
+        m_verified = verified;
         Name = name;
         Dependencies = dependencies;
         Entries = entries;
@@ -39,7 +45,7 @@ public sealed class BundleFile
     public IReadOnlyList<BundleEntry> Entries { get; }
 
     /// <summary>Size of the whole file in bytes.</summary>
-    public int Length => m_bytes.Length;
+    public long Length => m_data.Length;
 
     /// <summary>Reads and checks a bundle file's bytes (the array is kept, not copied).</summary>
     /// <param name="bytes">The whole file.</param>
@@ -49,19 +55,88 @@ public sealed class BundleFile
     {
         ArgumentNullException.ThrowIfNull(bytes);
         ArgumentNullException.ThrowIfNull(source);
+        return Open(new MemoryBundleData(bytes), source, null);
+    }
+
+    /// <summary>
+    /// Opens a bundle file, reading its header and index; the file stays open for entry reads until
+    /// <see cref="Close"/>. Missing or unreadable files throw the I/O exception.
+    /// </summary>
+    internal static BundleFile OpenFile(string path, string source)
+    {
+        var data = new FileBundleData(path);
+        try
+        {
+            return Open(data, source, Path.GetFullPath(path));
+        }
+        catch
+        {
+            data.Close();
+            throw;
+        }
+    }
+
+    /// <summary>Index of the entry with exactly this stored (lower-case) path, or −1.</summary>
+    public int IndexOf(string storedPath)
+    {
+        ArgumentNullException.ThrowIfNull(storedPath);
+        return m_byPath.TryGetValue(storedPath, out var i) ? i : -1;
+    }
+
+    /// <summary>
+    /// A new array with the data of an entry. The first read of an entry checks its hash.
+    /// </summary>
+    /// <exception cref="BundleFormatException">The data does not match the entry's hash, or the file no longer holds it.</exception>
+    public byte[] CopyData(int entryIndex)
+    {
+        var e = Entries[entryIndex];
+        if (e.Length > Array.MaxLength)
+        {
+            throw new BundleFormatException(m_source, $"entry '{e.Path}' ({e.Length} bytes) is too large to load");
+        }
+
+        var bytes = GC.AllocateUninitializedArray<byte>((int)e.Length);
+        m_data.Read(m_dataStart + e.Offset, bytes, m_source);
+        // A file written since it was opened is no longer the version whose entries were checked.
+        bool changed = m_data.ChangedSinceOpen;
+        if (changed || !Volatile.Read(ref m_verified[entryIndex]))
+        {
+            Span<byte> hash = stackalloc byte[BundleLayout.HashSize];
+            SHA256.HashData(bytes, hash);
+            if (!Convert.FromHexString(e.Hash).AsSpan().SequenceEqual(hash))
+            {
+                throw new BundleFormatException(m_source, $"contents of entry '{e.Path}' do not match its hash in the index; the file is damaged");
+            }
+
+            if (!changed)
+            {
+                Volatile.Write(ref m_verified[entryIndex], true);
+            }
+        }
+
+        return bytes;
+    }
+
+    /// <summary>Closes the file; later reads of entries fail.</summary>
+    internal void Close() => m_data.Close();
+
+    private static BundleFile Open(BundleData data, string source, string? fullPath)
+    {
         var magic = BundleLayout.Magic;
-        var prefix = Math.Min(bytes.Length, magic.Length);
-        if (bytes.Length == 0 || !bytes.AsSpan(0, prefix).SequenceEqual(magic[..prefix]))
+        long length = data.Length;
+        Span<byte> header = stackalloc byte[BundleLayout.HeaderSize];
+        var prefix = (int)Math.Min(length, header.Length);
+        data.Read(0, header[..prefix], source);
+        if (length == 0 || !header[..Math.Min(prefix, magic.Length)].SequenceEqual(magic[..Math.Min(prefix, magic.Length)]))
         {
             throw new BundleFormatException(source, "not a bundle file (it does not start with the bundle signature \"TESSELAB\")");
         }
 
-        if (bytes.Length < BundleLayout.HeaderSize)
+        if (length < BundleLayout.HeaderSize)
         {
-            throw new BundleFormatException(source, $"truncated: {bytes.Length} bytes, shorter than the {BundleLayout.HeaderSize}-byte bundle header");
+            throw new BundleFormatException(source, $"truncated: {length} bytes, shorter than the {BundleLayout.HeaderSize}-byte bundle header");
         }
 
-        var header = bytes.AsSpan(0, BundleLayout.HeaderSize);
         var version = BinaryPrimitives.ReadUInt16LittleEndian(header[8..]);
         if (version != BundleLayout.FormatVersion)
         {
@@ -76,18 +151,24 @@ public sealed class BundleFile
 
         var indexLength = (long)BinaryPrimitives.ReadUInt32LittleEndian(header[12..]);
         var dataLength = BinaryPrimitives.ReadUInt64LittleEndian(header[16..]);
-        var expected = dataLength > (ulong)Array.MaxLength ? ulong.MaxValue : (ulong)(BundleLayout.HeaderSize + indexLength) + dataLength;
-        if ((ulong)bytes.Length < expected)
+        var expected = dataLength > (ulong)long.MaxValue / 2 ? ulong.MaxValue : (ulong)(BundleLayout.HeaderSize + indexLength) + dataLength;
+        if ((ulong)length < expected)
         {
-            throw new BundleFormatException(source, $"truncated: the header announces {BundleLayout.HeaderSize + indexLength} + {dataLength} bytes (header and index + data) but the file has {bytes.Length}");
+            throw new BundleFormatException(source, $"truncated: the header announces {BundleLayout.HeaderSize + indexLength} + {dataLength} bytes (header and index + data) but the file has {length}");
         }
 
-        if ((ulong)bytes.Length > expected)
+        if ((ulong)length > expected)
         {
-            throw new BundleFormatException(source, $"{(ulong)bytes.Length - expected} bytes follow the end that the header announces; the file is not one bundle");
+            throw new BundleFormatException(source, $"{(ulong)length - expected} bytes follow the end that the header announces; the file is not one bundle");
         }
 
-        var index = bytes.AsSpan(BundleLayout.HeaderSize, (int)indexLength);
+        if (indexLength > Array.MaxLength)
+        {
+            throw new BundleFormatException(source, $"index is malformed: {indexLength} bytes is too large for an index");
+        }
+
+        var index = new byte[indexLength];
+        data.Read(BundleLayout.HeaderSize, index, source);
         Span<byte> hash = stackalloc byte[BundleLayout.HashSize];
         SHA256.HashData(index, hash);
         if (!hash.SequenceEqual(header.Slice(24, BundleLayout.HashSize)))
@@ -95,28 +176,13 @@ public sealed class BundleFile
             throw new BundleFormatException(source, "index checksum mismatch: the index is damaged");
         }
 
-        var dataStart = BundleLayout.HeaderSize + (int)indexLength;
         var (name, deps, entries) = ReadIndex(index, source);
-        CheckEntries(bytes.AsSpan(dataStart), entries, (long)dataLength, source);
-        return new BundleFile(bytes, dataStart, name, deps, entries);
+        CheckLayout(entries, (long)dataLength, source);
+        var verified = fullPath is not null && data is FileBundleData file
+            ? VerifiedEntries.For(fullPath, length, file.LastWriteTimeUtc, Convert.ToHexString(hash), entries.Length)
+            : new bool[entries.Length];
+        return new BundleFile(data, source, BundleLayout.HeaderSize + indexLength, name, deps, entries, verified);
     }
-
-    /// <summary>Index of the entry with exactly this stored (lower-case) path, or −1.</summary>
-    public int IndexOf(string storedPath)
-    {
-        ArgumentNullException.ThrowIfNull(storedPath);
-        return m_byPath.TryGetValue(storedPath, out var i) ? i : -1;
-    }
-
-    /// <summary>The data of an entry, without copying.</summary>
-    public ReadOnlySpan<byte> GetData(int entryIndex)
-    {
-        var e = Entries[entryIndex];
-        return m_bytes.AsSpan(m_dataStart + (int)e.Offset, (int)e.Length);
-    }
-
-    /// <summary>A copy of the data of an entry.</summary>
-    public byte[] CopyData(int entryIndex) => GetData(entryIndex).ToArray();
 
     private static (string Name, string[] Deps, BundleEntry[] Entries) ReadIndex(ReadOnlySpan<byte> index, string source)
     {
@@ -184,9 +250,8 @@ public sealed class BundleFile
         return (name, deps, entries);
     }
 
-    private static void CheckEntries(ReadOnlySpan<byte> data, BundleEntry[] entries, long dataLength, string source)
+    private static void CheckLayout(BundleEntry[] entries, long dataLength, string source)
     {
-        // The layout first, so an index that disagrees with the data is named as such.
         long next = 0;
         foreach (var e in entries)
         {
@@ -206,16 +271,6 @@ public sealed class BundleFile
         if (next != dataLength)
         {
             throw new BundleFormatException(source, $"index disagrees with the contents: the entries cover {next} bytes of a {dataLength}-byte data block");
-        }
-
-        Span<byte> hash = stackalloc byte[BundleLayout.HashSize];
-        foreach (var e in entries)
-        {
-            SHA256.HashData(data.Slice((int)e.Offset, (int)e.Length), hash);
-            if (!Convert.ToHexStringLower(hash).Equals(e.Hash, StringComparison.Ordinal))
-            {
-                throw new BundleFormatException(source, $"contents of entry '{e.Path}' do not match its hash in the index");
-            }
         }
     }
 }

@@ -13,6 +13,11 @@ internal sealed class BoundMember
     private readonly ScriptHost m_host;
     private LuaCFunction m_body = static _ => 0;
 
+    // What the entry runs: the body, or the body behind the call log while it is on.
+    private LuaCFunction m_active = static _ => 0;
+    private LuaCFunction? m_logged;
+    private bool m_logging;
+
     public BoundMember(ScriptHost host, string className, string memberName)
     {
         m_host = host;
@@ -31,7 +36,26 @@ internal sealed class BoundMember
     public LuaCFunction Body
     {
         get => m_body;
-        set => m_body = value;
+        set
+        {
+            m_body = value;
+            m_logged = null;
+            Logging = m_logging;
+        }
+    }
+
+    /// <summary>
+    /// When true, each call is logged at debug level with its arguments, and so is each failure.
+    /// Switching swaps the function the entry runs, so calls cost nothing extra while it is off.
+    /// </summary>
+    public bool Logging
+    {
+        get => m_logging;
+        set
+        {
+            m_logging = value;
+            m_active = value ? (m_logged ??= LoggedCall) : m_body;
+        }
     }
 
     /// <summary>The message for a failure inside this member.</summary>
@@ -57,11 +81,23 @@ internal sealed class BoundMember
     {
         try
         {
-            return m_body(state);
+            return m_active(state);
         }
         catch (Exception ex)
         {
-            return m_host.Fail(state, Describe(ex));
+            string message = Describe(ex);
+            if (m_logging)
+            {
+                Log.Debug("Lua call failed: " + message);
+            }
+
+            return m_host.Fail(state, message);
         }
+    }
+
+    private int LoggedCall(nint state)
+    {
+        Log.Debug("Lua call: " + ClassName + "." + MemberName + "(" + CallArguments.Describe(m_host, state) + ")");
+        return m_body(state);
     }
 }

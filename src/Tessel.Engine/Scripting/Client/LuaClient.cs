@@ -31,6 +31,7 @@ public abstract class LuaClient : Behaviour
     private LuaFunction? m_levelLoaded;
     private bool m_listening;
     private bool m_destroyQueued;
+    private bool m_logScriptCalls;
 
     /// <summary>Creates the behaviour; the work starts when it is created on its object.</summary>
     protected LuaClient()
@@ -43,6 +44,24 @@ public abstract class LuaClient : Behaviour
 
     /// <summary>The script state, or null before creation and after <see cref="Destroy"/>.</summary>
     public ScriptHost? Host => m_host is { IsDisposed: false } ? m_host : null;
+
+    /// <summary>
+    /// Turns on the binding log of the script state (<see cref="ScriptHost.LogCalls"/>): every host call
+    /// from Lua and every script error, at debug level. Set before the client is created to log from
+    /// the first script line; later changes apply at once.
+    /// </summary>
+    public bool LogScriptCalls
+    {
+        get => m_logScriptCalls;
+        set
+        {
+            m_logScriptCalls = value;
+            if (Host is { } host)
+            {
+                host.LogCalls = value;
+            }
+        }
+    }
 
     /// <summary>The script file reader returned by <see cref="InitLoader"/>.</summary>
     public ScriptFileReader? Loader { get; private set; }
@@ -337,7 +356,7 @@ public abstract class LuaClient : Behaviour
         var registry = CreateRegistry() ?? throw new InvalidOperationException($"{GetType().Name}.CreateRegistry returned no registry.");
 
         // The host opens the standard libraries, empties the stack and builds every registered class.
-        m_host = new ScriptHost(registry);
+        m_host = new ScriptHost(registry) { LogCalls = m_logScriptCalls };
         LoadLuaFiles();
     }
 

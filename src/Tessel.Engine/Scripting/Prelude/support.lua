@@ -1,8 +1,8 @@
 -- Binding support, run once per state before anything else. It returns one table the host keeps
 -- in the registry. C functions of the host never raise Lua errors: they return FAIL followed by
 -- the message, and the small wrappers made here raise the error at the caller's level.
-local error, type, tostring, setmetatable, rawget, load, concat, traceback =
-    error, type, tostring, setmetatable, rawget, load, table.concat, debug and debug.traceback
+local error, type, tostring, setmetatable, rawget, load, concat, traceback, pairs =
+    error, type, tostring, setmetatable, rawget, load, table.concat, debug and debug.traceback, pairs
 
 local S = {}
 local FAIL = setmetatable({}, { __name = "failure marker", __tostring = function() return "failure marker" end })
@@ -70,11 +70,13 @@ local function source(params, result, mode)
             lines[#lines + 1] = "return " .. call
         end
     elseif result == "" then
+        -- Nothing on success, FAIL and the message on failure.
         lines[#lines + 1] = "local r1, r2 = " .. call
-        lines[#lines + 1] = "if r1 == FAIL then " .. onFail .. " end"
+        lines[#lines + 1] = "if r2 then " .. onFail .. " end"
     elseif result == "_" then
+        -- One value on success, FAIL and the message on failure.
         lines[#lines + 1] = "local r1, r2 = " .. call
-        lines[#lines + 1] = "if r1 == FAIL then " .. onFail .. " end"
+        lines[#lines + 1] = "if r2 then " .. onFail .. " end"
         lines[#lines + 1] = "return r1"
     else
         local n = #fields[result]
@@ -102,15 +104,22 @@ end
 -- Metatable of a host class's userdata.
 function S.class(name, methods, getters, setters, events, tostr, gc)
     local mt = { __name = name, __gc = gc, __tostring = tostr }
+    -- Readable properties are found first, with one look-up that hits (method names hold false
+    -- there, since a missing key takes Lua's slow path); methods take a second hit. A failing C
+    -- function returns FAIL and the message, a working getter one value, so the message alone
+    -- tells a failure.
+    local members = {}
+    for k in pairs(methods) do members[k] = false end
+    for k, g in pairs(getters) do members[k] = g end
     mt.__index = function(self, k)
-        local m = methods[k]
-        if m ~= nil then return m end
-        local g = getters[k]
-        if g ~= nil then
+        local g = members[k]
+        if g then
             local r, e = g(self)
-            if r == FAIL then error(e, 2) end
+            if e then error(e, 2) end
             return r
         end
+        local m = methods[k]
+        if m then return m end
         local ev = events[k]
         if ev ~= nil then return ev(self) end
         error(name .. " has no member '" .. tostring(k) .. "'", 2)
@@ -118,8 +127,8 @@ function S.class(name, methods, getters, setters, events, tostr, gc)
     mt.__newindex = function(self, k, v)
         local s = setters[k]
         if s ~= nil then
-            local r, e = s(self, v)
-            if r == FAIL then error(e, 2) end
+            local _, e = s(self, v)
+            if e then error(e, 2) end
             return
         end
         if getters[k] ~= nil then error(name .. "." .. tostring(k) .. " is read-only", 2) end

@@ -25,7 +25,6 @@ public sealed class BundleFileTests
         { "trailing byte", "1 bytes follow the end" },
         { "version", "bundle format version 2 is not supported" },
         { "index byte", "index checksum mismatch" },
-        { "data byte", "contents of entry 'assets/b.bytes' do not match its hash" },
         { "length lie", "index disagrees with the contents" },
         { "unknown kind", "entry 'assets/a.txt' has unknown kind 99" },
     };
@@ -128,9 +127,6 @@ public sealed class BundleFileTests
                 return b;
             case "index byte":
                 b[FirstEntry + 3] ^= 0x20;
-                return b;
-            case "data byte":
-                b[^1] ^= 0xff;
                 return b;
             case "length lie":
                 // The first entry claims one byte less; the index checksum is made to match, so only the contents disagree.

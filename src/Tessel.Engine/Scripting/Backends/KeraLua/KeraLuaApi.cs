@@ -7,7 +7,7 @@ namespace Tessel.Engine.Scripting.Backends.KeraLua;
 /// Lua 5.4 through KeraLua. One instance serves one state; C functions called from a coroutine
 /// get a wrapper for that thread, made once per thread pointer.
 /// </summary>
-public sealed class KeraLuaApi : ILuaApi
+public sealed unsafe class KeraLuaApi : ILuaApi
 {
     private const int MaxThreadWrappers = 256;
     private readonly ConditionalWeakTable<LuaCFunction, global::KeraLua.LuaFunction> m_functions = new();
@@ -48,46 +48,51 @@ public sealed class KeraLuaApi : ILuaApi
     public int UpvalueIndex(int index) => KeraLuaState.UpValueIndex(index);
 
     /// <inheritdoc />
-    public int GetTop(nint state) => S(state).GetTop();
+    public int GetTop(nint state) => LuaNative.GetTop(Live(state));
 
     /// <inheritdoc />
-    public void SetTop(nint state, int index) => S(state).SetTop(index);
+    public void SetTop(nint state, int index) => LuaNative.SetTop(Live(state), index);
 
     /// <inheritdoc />
-    public int AbsIndex(nint state, int index) => S(state).AbsIndex(index);
+    public int AbsIndex(nint state, int index) => LuaNative.AbsIndex(Live(state), index);
 
     /// <inheritdoc />
-    public bool CheckStack(nint state, int extra) => S(state).CheckStack(extra);
+    public bool CheckStack(nint state, int extra) => LuaNative.CheckStack(Live(state), extra) != 0;
 
     /// <inheritdoc />
-    public void PushValue(nint state, int index) => S(state).PushCopy(index);
+    public void PushValue(nint state, int index) => LuaNative.PushValue(Live(state), index);
 
     /// <inheritdoc />
-    public void Insert(nint state, int index) => S(state).Insert(index);
+    public void Insert(nint state, int index) => LuaNative.Rotate(Live(state), index, 1);
 
     /// <inheritdoc />
-    public void Remove(nint state, int index) => S(state).Remove(index);
+    public void Remove(nint state, int index)
+    {
+        nint l = Live(state);
+        LuaNative.Rotate(l, index, -1);
+        LuaNative.SetTop(l, -2);
+    }
 
     /// <inheritdoc />
     public void Replace(nint state, int index) => S(state).Replace(index);
 
     /// <inheritdoc />
-    public LuaType Type(nint state, int index) => (LuaType)S(state).Type(index);
+    public LuaType Type(nint state, int index) => (LuaType)LuaNative.Type(Live(state), index);
 
     /// <inheritdoc />
-    public bool IsInteger(nint state, int index) => S(state).IsInteger(index);
+    public bool IsInteger(nint state, int index) => LuaNative.IsInteger(Live(state), index) != 0;
 
     /// <inheritdoc />
-    public void PushNil(nint state) => S(state).PushNil();
+    public void PushNil(nint state) => LuaNative.PushNil(Live(state));
 
     /// <inheritdoc />
-    public void PushBoolean(nint state, bool value) => S(state).PushBoolean(value);
+    public void PushBoolean(nint state, bool value) => LuaNative.PushBoolean(Live(state), value ? 1 : 0);
 
     /// <inheritdoc />
-    public void PushNumber(nint state, double value) => S(state).PushNumber(value);
+    public void PushNumber(nint state, double value) => LuaNative.PushNumber(Live(state), value);
 
     /// <inheritdoc />
-    public void PushInteger(nint state, long value) => S(state).PushInteger(value);
+    public void PushInteger(nint state, long value) => LuaNative.PushInteger(Live(state), value);
 
     /// <inheritdoc />
     public void PushString(nint state, string value) => S(state).PushString(value);
@@ -96,7 +101,7 @@ public sealed class KeraLuaApi : ILuaApi
     public void PushBytes(nint state, ReadOnlySpan<byte> value) => S(state).PushBuffer(value.ToArray());
 
     /// <inheritdoc />
-    public void PushLightUserData(nint state, nint value) => S(state).PushLightUserData(value);
+    public void PushLightUserData(nint state, nint value) => LuaNative.PushLightUserData(Live(state), value);
 
     /// <inheritdoc />
     public void PushCClosure(nint state, LuaCFunction function, int upvalues)
@@ -110,22 +115,24 @@ public sealed class KeraLuaApi : ILuaApi
     public void PushGlobalTable(nint state) => S(state).PushGlobalTable();
 
     /// <inheritdoc />
-    public bool ToBoolean(nint state, int index) => S(state).ToBoolean(index);
+    public bool ToBoolean(nint state, int index) => LuaNative.ToBoolean(Live(state), index) != 0;
 
     /// <inheritdoc />
     public double ToNumber(nint state, int index, out bool isNumber)
     {
-        double? v = S(state).ToNumberX(index);
-        isNumber = v.HasValue;
-        return v.GetValueOrDefault();
+        int ok;
+        double v = LuaNative.ToNumberX(Live(state), index, &ok);
+        isNumber = ok != 0;
+        return v;
     }
 
     /// <inheritdoc />
     public long ToInteger(nint state, int index, out bool isInteger)
     {
-        long? v = S(state).ToIntegerX(index);
-        isInteger = v.HasValue;
-        return v.GetValueOrDefault();
+        int ok;
+        long v = LuaNative.ToIntegerX(Live(state), index, &ok);
+        isInteger = ok != 0;
+        return v;
     }
 
     /// <inheritdoc />
@@ -136,10 +143,10 @@ public sealed class KeraLuaApi : ILuaApi
         Type(state, index) is LuaType.String or LuaType.Number ? S(state).ToBuffer(index, callMetamethod: false) : null;
 
     /// <inheritdoc />
-    public nint ToUserData(nint state, int index) => S(state).ToUserData(index);
+    public nint ToUserData(nint state, int index) => LuaNative.ToUserData(Live(state), index);
 
     /// <inheritdoc />
-    public nint ToPointer(nint state, int index) => S(state).ToPointer(index);
+    public nint ToPointer(nint state, int index) => LuaNative.ToPointer(Live(state), index);
 
     /// <inheritdoc />
     public void CreateTable(nint state, int arrayCount, int recordCount) => S(state).CreateTable(arrayCount, recordCount);
@@ -154,7 +161,7 @@ public sealed class KeraLuaApi : ILuaApi
     public void RawSet(nint state, int index) => S(state).RawSet(index);
 
     /// <inheritdoc />
-    public LuaType RawGetInteger(nint state, int index, long n) => (LuaType)S(state).RawGetInteger(index, n);
+    public LuaType RawGetInteger(nint state, int index, long n) => (LuaType)LuaNative.RawGetI(Live(state), index, n);
 
     /// <inheritdoc />
     public void RawSetInteger(nint state, int index, long n) => S(state).RawSetInteger(index, n);
@@ -205,7 +212,7 @@ public sealed class KeraLuaApi : ILuaApi
 
     /// <inheritdoc />
     public LuaStatus PCall(nint state, int arguments, int results, int handlerIndex) =>
-        (LuaStatus)S(state).PCall(arguments, results, handlerIndex);
+        (LuaStatus)LuaNative.PCallK(Live(state), arguments, results, handlerIndex, 0, 0);
 
     /// <inheritdoc />
     public void CollectGarbage(nint state) => S(state).GarbageCollector(global::KeraLua.LuaGC.Collect, 0);
@@ -216,6 +223,10 @@ public sealed class KeraLuaApi : ILuaApi
         var s = S(state);
         return (s.GarbageCollector(global::KeraLua.LuaGC.Count, 0) * 1024L) + s.GarbageCollector(global::KeraLua.LuaGC.Countb, 0);
     }
+
+    /// <summary>The state pointer, once the state is known to be open (a closed state's pointer is dangling).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private nint Live(nint state) => m_mainHandle != 0 ? state : throw new ObjectDisposedException(nameof(KeraLuaApi), "The Lua state has been closed.");
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private KeraLuaState S(nint state) => state == m_mainHandle && m_main is not null ? m_main : Thread(state);
