@@ -225,6 +225,28 @@ public sealed class InputSelectionTests : IDisposable
         Assert.True(rects[0].YMin >= rects[1].YMax - 0.01f && rects[1].YMin >= rects[2].YMax - 0.01f);
     }
 
+    [Theory]
+    [InlineData("plain")]
+    [InlineData("rich")]
+    public void UpAndDownMoveBetweenLinesOfAMultiLineFieldAndShiftSelects(string kind)
+    {
+        var field = Field(kind);
+        field.LineType = InputFieldLineType.MultiLineNewline;
+        LabelOf(field)!.RectTransform.SizeDelta = new Vector2(380, 150);
+        field.Value = "xy\nxy\nxy";
+        Tap(640, 360);
+        Assert.Equal(8, field.CaretPosition);
+
+        Run("UpArrow");
+        Assert.Equal((5, 5), (field.SelectionAnchorPosition, field.CaretPosition));
+        Run("S-UpArrow");
+        Assert.Equal((5, 2), (field.SelectionAnchorPosition, field.CaretPosition));
+        Assert.Equal("\nxy", field.SelectedText);
+        Run("UpArrow DownArrow *3");
+        Assert.Equal(8, field.CaretPosition);
+        Assert.False(field.HasSelection);
+    }
+
     private BaseInputField Field(string kind)
     {
         UiScene.Events();
