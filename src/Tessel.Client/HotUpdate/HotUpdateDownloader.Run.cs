@@ -13,6 +13,10 @@ public sealed partial class HotUpdateDownloader
     private List<ABResourceCmpInfo.ABInfo> m_toDownload = [];
     private List<ABResourceCmpInfo.ABInfo> m_toRemove = [];
 
+    // Names of the download list not finished yet. The in-flight map alone cannot tell the end of a run: it is
+    // empty for a moment whenever a whole wave finishes while later requests still wait for their turn.
+    private readonly HashSet<string> m_unfinished = new(StringComparer.Ordinal);
+
     /// <summary>Reads the new and installed lists, counts the bytes to do and done, then starts the downloads.</summary>
     internal void StartDownLoadData()
     {
@@ -42,9 +46,14 @@ public sealed partial class HotUpdateDownloader
             }
         }
 
+        m_unfinished.Clear();
         foreach (var entry in m_toDownload)
         {
             m_totalLength += entry.bytes;
+            if (!m_downloadedList.Contains(entry.AssetBundleName))
+            {
+                m_unfinished.Add(entry.AssetBundleName);
+            }
         }
 
         foreach (var entry in next.AbInfos)
@@ -272,7 +281,7 @@ public sealed partial class HotUpdateDownloader
     internal void OnCompleteDownloadAssetBundle(int type)
     {
         Log.Info("++++++++++++++++++++OnCompleteDownloadAssetBundle++" + m_downloadMap.Count);
-        if ((m_downloadedList.Count == 0 && type != 1) || m_downloadMap.Count > 0)
+        if ((m_downloadedList.Count == 0 && type != 1) || m_downloadMap.Count > 0 || m_unfinished.Count > 0)
         {
             return;
         }
@@ -312,6 +321,7 @@ public sealed partial class HotUpdateDownloader
         Log.Info("#################资源下载完成");
         m_downloadedList.Add(name);
         m_downloadMap.Remove(name);
+        m_unfinished.Remove(name);
 
         // Kept current on disk, so a run whose process is killed resumes from here instead of from nothing.
         WriteDownloadedListLog();

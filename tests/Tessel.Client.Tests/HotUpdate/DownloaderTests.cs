@@ -219,8 +219,10 @@ public sealed class DownloaderTests
         }
     }
 
-    [Fact]
-    public async Task NoMoreThanThirtyOneRequestsAreInFlight()
+    [Theory]
+    [InlineData(400, 1)]
+    [InlineData(0, 60)]
+    public async Task NoMoreThanThirtyOneRequestsAreInFlightAndTheRunEndsWithTheLastFile(int delayMs, int msBetweenFrames)
     {
         var many = new Dictionary<string, byte[]>(PatchData.V1, StringComparer.Ordinal);
         for (int i = 0; i < 45; i++)
@@ -228,7 +230,15 @@ public sealed class DownloaderTests
             many[$"many/f{i}.bundle"] = PatchServer.Bytes($"f{i}", PatchData.Next, 2000);
         }
 
-        var (host, server, run) = await Rig(many, configure: s => s.Faults.Add(PatchServer.Fault("/patches/Windows/1.0.0.1/many/*", Tessel.UpdateServer.Faults.FaultKind.Delay, delayMs: 400)));
+        // Slow answers keep the requests in flight; slow frames let a whole wave finish between two frames,
+        // when the in-flight map is empty for a moment while later requests still wait for their turn.
+        var (host, server, run) = await Rig(many, configure: s =>
+        {
+            if (delayMs > 0)
+            {
+                s.Faults.Add(PatchServer.Fault("/patches/Windows/1.0.0.1/many/*", Tessel.UpdateServer.Faults.FaultKind.Delay, delayMs: delayMs));
+            }
+        });
         using (host)
         await using (server)
         {
@@ -237,8 +247,9 @@ public sealed class DownloaderTests
             Assert.True(run.Until(() =>
             {
                 most = Math.Max(most, run.Downloader.InFlightCount);
+                Thread.Sleep(msBetweenFrames);
                 return run.Completed > 0 || run.Notices.Count > 0;
-            }));
+            }, seconds: 60));
 
             Assert.Equal(1, run.Completed);
             Assert.Equal(HotUpdateDownloader.MaxInFlight + 1, most);
