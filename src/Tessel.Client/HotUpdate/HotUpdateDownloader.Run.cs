@@ -209,6 +209,25 @@ public sealed partial class HotUpdateDownloader
 
         yield return operation;
 
+        if (receiver.AwaitingCheck)
+        {
+            var placing = receiver.PlaceCheckedAsync();
+            while (!placing.IsCompleted)
+            {
+                yield return null;
+            }
+
+            if (receiver.CompleteError is { } problem)
+            {
+                Log.Error(problem);
+            }
+            else
+            {
+                Log.Info("#######CompleteContent finish");
+                Log.Warning($"Make new file '{receiver.SavePath}'!");
+            }
+        }
+
         receiver.Dispose();
         request.Dispose();
         if (run != m_run)

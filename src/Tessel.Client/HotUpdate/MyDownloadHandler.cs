@@ -5,7 +5,9 @@ namespace Tessel.Client.HotUpdate;
 
 /// <summary>
 /// Streams one response body into "&lt;final path&gt;.temp" (appending to what an earlier run left) and moves it onto
-/// the final path when the body is complete — only when its size and hash match what the new resource list says.
+/// the final path when the body is complete. A receiver given an expected size or hash does not move the file in
+/// <see cref="CompleteContent"/>: <see cref="PlaceCheckedAsync"/> checks it on a worker thread (so hashing never
+/// holds up frames) and moves it only when it matches what the new resource list says.
 /// </summary>
 public sealed class MyDownloadHandler : DownloadHandlerScript
 {
@@ -14,6 +16,11 @@ public sealed class MyDownloadHandler : DownloadHandlerScript
 
     private const string TempSuffix = ".temp";
     private static readonly HashSet<string> s_openTempFiles = new(StringComparer.Ordinal);
+
+    // Chunks are copied into the buffer and written out within one call on the engine's main thread, so every
+    // receiver of a thread can share one buffer instead of each allocating its own 200 KiB.
+    [ThreadStatic]
+    private static byte[]? t_buffer;
 
     private readonly Action<int>? m_onReceiveData;
     private readonly string m_savePath;
@@ -24,6 +31,8 @@ public sealed class MyDownloadHandler : DownloadHandlerScript
     private int m_downloadedLength;
     private bool m_firstChunk = true;
     private bool m_released;
+    private bool m_placing;
+    private bool m_releaseWhenPlaced;
 
     /// <summary>
     /// Opens the temp file of <paramref name="savePath"/>/(<paramref name="saveName"/> or <paramref name="abName"/>)
@@ -31,7 +40,7 @@ public sealed class MyDownloadHandler : DownloadHandlerScript
     /// </summary>
     /// <exception cref="IOException">Another receiver has that temp file open, or it cannot be opened.</exception>
     public MyDownloadHandler(string savePath, string abName, string saveName, Action<int>? onReceiveData)
-        : base(new byte[PreallocatedBufferSize])
+        : base(t_buffer ??= new byte[PreallocatedBufferSize])
     {
         ArgumentNullException.ThrowIfNull(savePath);
         ArgumentNullException.ThrowIfNull(abName);
@@ -95,6 +104,9 @@ public sealed class MyDownloadHandler : DownloadHandlerScript
     /// <summary>True once the body was complete and the final file was put in place.</summary>
     public bool Completed { get; private set; }
 
+    /// <summary>True when the whole body is in the closed temp file, waiting for <see cref="PlaceCheckedAsync"/>.</summary>
+    public bool AwaitingCheck { get; private set; }
+
     /// <summary>Why a complete body was not put in place (size or hash mismatch, vanished temp file), or null.</summary>
     public string? CompleteError { get; private set; }
 
@@ -107,12 +119,72 @@ public sealed class MyDownloadHandler : DownloadHandlerScript
         }
     }
 
-    /// <summary>Closes the temp file and the receiver.</summary>
+    /// <summary>Closes the temp file and the receiver; a check still running keeps the temp file claimed until it ends.</summary>
     public override void Dispose()
     {
         CloseFile();
-        Release();
+        lock (s_openTempFiles)
+        {
+            if (m_placing)
+            {
+                m_releaseWhenPlaced = true;
+            }
+            else
+            {
+                Release();
+            }
+        }
+
         base.Dispose();
+    }
+
+    /// <summary>
+    /// On a worker thread: checks the finished temp file's size and hash and moves it onto the final path, or
+    /// deletes it and sets <see cref="CompleteError"/>. Touches only the two files.
+    /// </summary>
+    public Task PlaceCheckedAsync()
+    {
+        if (!AwaitingCheck)
+        {
+            return Task.CompletedTask;
+        }
+
+        AwaitingCheck = false;
+        lock (s_openTempFiles)
+        {
+            m_placing = true;
+        }
+
+        return Task.Run(() =>
+        {
+            try
+            {
+                if (Verify() is { } problem)
+                {
+                    CompleteError = problem;
+                    File.Delete(m_tempPath);
+                }
+                else
+                {
+                    Place();
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                CompleteError = $"Checking '{m_tempPath}' failed: {ex.Message}";
+            }
+            finally
+            {
+                lock (s_openTempFiles)
+                {
+                    m_placing = false;
+                    if (m_releaseWhenPlaced)
+                    {
+                        Release();
+                    }
+                }
+            }
+        });
     }
 
     /// <summary>Appends a chunk to the temp file; false (the transfer stops) for an empty chunk, a closed receiver or a write failure.</summary>
@@ -156,7 +228,7 @@ public sealed class MyDownloadHandler : DownloadHandlerScript
         return true;
     }
 
-    /// <summary>Closes the temp file and, when it holds the expected bytes, moves it onto the final path.</summary>
+    /// <summary>Closes the temp file and moves it onto the final path, or, when a size or hash is expected, leaves it for <see cref="PlaceCheckedAsync"/>.</summary>
     protected override void CompleteContent()
     {
         Log.Info("#######CompleteContent tempPath" + m_tempPath);
@@ -176,29 +248,35 @@ public sealed class MyDownloadHandler : DownloadHandlerScript
             return;
         }
 
-        if (Verify() is { } problem)
+        if (ExpectedSize >= 0 || !string.IsNullOrEmpty(ExpectedHash))
         {
-            CompleteError = problem;
-            Log.Error(problem);
-            File.Delete(m_tempPath);
+            AwaitingCheck = true;
             return;
         }
 
-        try
+        Place();
+        if (CompleteError is not null)
         {
-            // One rename: a process killed here leaves either the old file or the new one, never a mix.
-            File.Move(m_tempPath, m_savePath, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            CompleteError = $"Moving '{m_tempPath}' onto '{m_savePath}' failed: {ex.Message}";
             Log.Error(CompleteError);
             return;
         }
 
-        Completed = true;
         Log.Info("#######CompleteContent finish");
         Log.Warning($"Make new file '{m_savePath}'!");
+    }
+
+    private void Place()
+    {
+        try
+        {
+            // One rename: a process killed here leaves either the old file or the new one, never a mix.
+            File.Move(m_tempPath, m_savePath, overwrite: true);
+            Completed = true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            CompleteError = $"Moving '{m_tempPath}' onto '{m_savePath}' failed: {ex.Message}";
+        }
     }
 
     private string? Verify()
@@ -226,15 +304,15 @@ public sealed class MyDownloadHandler : DownloadHandlerScript
 
     private void Release()
     {
-        // Once only: a second release would drop the mark of a newer receiver on the same temp file.
-        if (m_released)
-        {
-            return;
-        }
-
-        m_released = true;
         lock (s_openTempFiles)
         {
+            // Once only: a second release would drop the mark of a newer receiver on the same temp file.
+            if (m_released)
+            {
+                return;
+            }
+
+            m_released = true;
             s_openTempFiles.Remove(m_tempPath);
         }
     }

@@ -1,0 +1,74 @@
+using Xunit;
+
+namespace Tessel.EndToEnd.Tests;
+
+/// <summary>The built player, shipped at content 1.0.0.0, updating to 1.0.0.1 from the update server.</summary>
+public sealed class HotUpdateTests : IDisposable
+{
+    private const string FileDone = "#################资源下载完成";
+    private const string Booted = "OnHotUpdateFinished 1";
+
+    private readonly string m_data = Path.Combine(Path.GetTempPath(), "tessel-e2e-hot-data-" + Guid.NewGuid().ToString("N")[..8]);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(m_data))
+        {
+            Directory.Delete(m_data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ThePlayerUpdatesToTheSecondContentVersionAndRunsItsScripts()
+    {
+        using var server = HotUpdateServer.Start();
+        using (var player = new HotUpdatePlayer(m_data, server.BaseUrl))
+        {
+            Assert.True(player.WaitFor("ClientEntryPoint.Start"), player.Output);
+            Assert.Contains("ClientEntryPoint: content version 1.0.0.1", player.Output, StringComparison.Ordinal);
+            Assert.True(player.Count(FileDone) >= 3, player.Output);
+        }
+
+        Assert.Empty(server.Differences(m_data));
+
+        // Started again, the installed version is current: no download, the patched scripts still run.
+        using var again = new HotUpdatePlayer(m_data, server.BaseUrl);
+        Assert.True(again.WaitFor("ClientEntryPoint.Start"), again.Output);
+        Assert.Contains("Update resourve successfully!", again.Output, StringComparison.Ordinal);
+        Assert.Equal(0, again.Count(FileDone));
+        Assert.Contains("ClientEntryPoint: content version 1.0.0.1", again.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void KillingThePlayerAtRandomMomentsOfA200FilePatchConvergesToTheServersFiles()
+    {
+        // Slow answers stretch the run so that every kill lands inside it.
+        using var server = HotUpdateServer.Start(extraFiles: 200, extraSize: 256 * 1024,
+            faultsJson: """[ { "path": "/patches/Windows/1.0.0.1/extra/*", "kind": "delay", "ms": 60 } ]""");
+        var random = new Random(20261223);
+        int rounds = 0;
+        var killedAfter = new List<int>();
+        while (rounds < 10 && server.Differences(m_data).Count > 0)
+        {
+            rounds++;
+            using var player = new HotUpdatePlayer(m_data, server.BaseUrl);
+            if (rounds < 10)
+            {
+                // Kill once this run has finished a random number of files (or at once, before any).
+                int files = random.Next(0, 60);
+                player.WaitFor(FileDone, files, timeoutSeconds: 60);
+                killedAfter.Add(player.Count(FileDone));
+                if (player.Count(Booted) == 0)
+                {
+                    player.Kill();
+                    continue;
+                }
+            }
+
+            Assert.True(player.WaitFor(Booted, timeoutSeconds: 120), player.Output);
+        }
+
+        Assert.True(server.Differences(m_data).Count == 0, $"not converged after {rounds} rounds (files per killed round: {string.Join(", ", killedAfter)}): {string.Join(", ", server.Differences(m_data).Take(10))}");
+        Assert.Empty(Directory.EnumerateFiles(Path.Combine(m_data, "Windows"), "*.temp", SearchOption.AllDirectories));
+    }
+}
