@@ -1,12 +1,15 @@
+using Tessel.Emulation.Android.Device;
 using Tessel.Engine.Assets;
 using Tessel.Engine.Core;
 using Tessel.Engine.Input;
 using Tessel.Engine.Input.Backends.Scripted;
+using Tessel.Engine.Raylib.Audio;
 using Tessel.Engine.Raylib.Input;
 using Tessel.Engine.Raylib.Rendering;
 using Tessel.Engine.Raylib.Text;
 using Tessel.Engine.Rendering;
 using Tessel.Engine.Rendering.Backends.Null;
+using Tessel.Player.Android;
 
 namespace Tessel.Player;
 
@@ -18,6 +21,9 @@ internal sealed class PlayerApp(PlayerOptions options)
 
     /// <summary>Exit code for bad content or a bad start scene.</summary>
     public const int ContentErrorExitCode = 4;
+
+    /// <summary>Exit code for a bad Android device setting (the SDK settings file).</summary>
+    public const int DeviceErrorExitCode = 5;
 
     /// <summary>Runs the game; returns the process exit code.</summary>
     public int Run()
@@ -36,6 +42,17 @@ internal sealed class PlayerApp(PlayerOptions options)
 
     private int RunGame()
     {
+        DateTimeOffset? alarm;
+        try
+        {
+            alarm = AlarmLaunch.WaitIfScheduled();
+        }
+        catch (FormatException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return DeviceErrorExitCode;
+        }
+
         var folders = PlayerFolders.Resolve(options, AppContext.BaseDirectory);
         if (!options.Headless && !RaylibGraphicsBackend.IsDisplayAvailable(out var reason))
         {
@@ -45,6 +62,12 @@ internal sealed class PlayerApp(PlayerOptions options)
 
         ComponentRegistry.RegisterAssembly(typeof(PlayerApp).Assembly);
         RaylibFontRasterizer.Install();
+        if (!options.Headless)
+        {
+            // Headless runs keep the silent output; a window run falls back to it when no device opens.
+            RaylibAudioBackend.Install();
+        }
+
         IReadOnlyList<SceneListEntry> scenes;
         try
         {
@@ -93,6 +116,26 @@ internal sealed class PlayerApp(PlayerOptions options)
         host.Runtime.SetSceneList(scenes);
         host.Runtime.SetSceneSource(new SceneFileSource());
         Log.Info($"Tessel player: {graphics.Name} graphics, {graphics.Width}x{graphics.Height}, platform {Application.Platform}, data '{Application.PersistentDataPath}'");
+        if (alarm is { } at)
+        {
+            Log.Info($"Started by the restart alarm set for {at.ToUniversalTime():HH:mm:ss.fff} UTC");
+        }
+
+        AndroidDevice? device = null;
+        if (options.Device == DeviceKind.Android)
+        {
+            try
+            {
+                device = AndroidDeviceSetup.Install(options, folders.Persistent);
+            }
+            catch (Exception ex) when (ex is Tessel.Engine.Java.Emulation.SdkSettingsException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine(ex.Message);
+                return DeviceErrorExitCode;
+            }
+        }
+
+        using var deviceLifetime = device;
 
         if (!TryFindStartScene(scenes, out var start))
         {

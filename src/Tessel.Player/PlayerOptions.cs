@@ -31,4 +31,16 @@ internal sealed record PlayerOptions
 
     /// <summary>Scene (name or build index) to start at instead of scene 0.</summary>
     public string? StartScene { get; init; }
+
+    /// <summary>Width of the display cut-out an Android device reports, in pixels.</summary>
+    public int NotchPixels { get; init; }
+
+    /// <summary>The emulated SDK's settings file of an Android device; null for the one in the data folder.</summary>
+    public string? SdkSettings { get; init; }
+
+    /// <summary>Seconds after which an Android device restarts itself through the restart alarm; null never.</summary>
+    public double? RestartAfter { get; init; }
+
+    /// <summary>The command line the player would be launched with again (a restart), without <c>--restart-after</c>.</summary>
+    public IReadOnlyList<string> RelaunchArguments { get; init; } = [];
 }

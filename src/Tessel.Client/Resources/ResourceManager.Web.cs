@@ -29,7 +29,7 @@ public sealed partial class ResourceManager
     private static IEnumerator WebLoad(string url, Action<WebLoadRequest>? callback)
     {
         using var request = WebLoadRequest.Get(url);
-        yield return new WaitUntil(() => request.IsDone);
+        yield return request.Operation;
         if (!string.IsNullOrEmpty(request.Error))
         {
             Log.Error("WWWLoadAsync url:" + url + " Failed: " + request.Error);
@@ -43,7 +43,7 @@ public sealed partial class ResourceManager
     {
         Log.Info("LoadAsync + " + url);
         using var request = WebLoadRequest.Get(url, timeout);
-        yield return new WaitUntil(() => request.IsDone);
+        yield return request.Operation;
         if (request.IsNetworkError || request.IsHttpError)
         {
             Log.Error("LoadAsync url:" + url + " Failed: " + request.Error);

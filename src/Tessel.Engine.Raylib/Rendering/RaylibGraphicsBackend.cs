@@ -87,6 +87,21 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     /// <inheritdoc />
     public bool CloseRequested => RL.WindowShouldClose();
 
+    /// <inheritdoc />
+    public bool IsFullScreen => RL.IsWindowFullscreen();
+
+    /// <inheritdoc />
+    public bool SetResolution(int width, int height, bool fullScreen)
+    {
+        RL.SetWindowSize(Math.Max(1, width), Math.Max(1, height));
+        if (fullScreen != RL.IsWindowFullscreen())
+        {
+            RL.ToggleFullscreen();
+        }
+
+        return true;
+    }
+
     /// <summary>
     /// When true, each frame is read back just before it is shown, so <see cref="CaptureScreenshot"/>
     /// between frames gives the last frame exactly (costs a read-back per frame; turn on only when needed).

@@ -13,6 +13,18 @@ public static class Screen
     /// <summary>Height in pixels.</summary>
     public static int Height => Runtime.ScreenHeight;
 
+    /// <summary>True while the drawing area fills the whole display.</summary>
+    public static bool FullScreen => Runtime.Graphics.IsFullScreen;
+
+    /// <summary>Changes the drawing area to <paramref name="width"/> × <paramref name="height"/> pixels, in full-screen mode or not; false when the platform cannot.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">A size below 1.</exception>
+    public static bool SetResolution(int width, int height, bool fullScreen)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        return Runtime.Graphics.SetResolution(width, height, fullScreen);
+    }
+
     /// <summary>Dots per inch (96 on the desktop unless a device says otherwise).</summary>
     public static float Dpi
     {

@@ -20,6 +20,12 @@ public interface IGraphicsBackend : IDisposable
     /// <summary>Drawing area height in pixels.</summary>
     int Height { get; }
 
+    /// <summary>True while the drawing area fills the whole display.</summary>
+    bool IsFullScreen => false;
+
+    /// <summary>Changes the drawing area's size and full-screen state; false when the platform cannot.</summary>
+    bool SetResolution(int width, int height, bool fullScreen) => false;
+
     /// <summary>True once the user asked to close the window.</summary>
     bool CloseRequested { get; }
 

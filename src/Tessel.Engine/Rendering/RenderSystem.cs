@@ -27,6 +27,7 @@ internal sealed class RenderSystem
         RenderSettings.Reset();
         RenderingImporters.Register();
         Text.TextImporters.Register();
+        Audio.AudioImporters.Register();
     }
 
     /// <summary>Raised after a camera's renderers are drawn, while its view is still set, for overlays (canvases) drawn through it.</summary>

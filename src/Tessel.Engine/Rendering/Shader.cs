@@ -9,6 +9,7 @@ namespace Tessel.Engine.Rendering;
 public sealed class Shader : EngineObject
 {
     private static readonly Dictionary<string, Shader> s_builtins = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> s_globalKeywords = new(StringComparer.Ordinal);
     private readonly HashSet<string> m_properties;
     private readonly Dictionary<string, string> m_tags;
 
@@ -53,6 +54,18 @@ public sealed class Shader : EngineObject
 
     /// <summary>Property names the shader reads.</summary>
     public IReadOnlyCollection<string> PropertyNames => m_properties;
+
+    /// <summary>Keywords turned on for every material, on top of each material's own.</summary>
+    public static IReadOnlyCollection<string> GlobalKeywords => s_globalKeywords;
+
+    /// <summary>Turns a keyword on for every material (main thread).</summary>
+    public static void EnableKeyword(string keyword) => s_globalKeywords.Add(keyword ?? throw new ArgumentNullException(nameof(keyword)));
+
+    /// <summary>Turns a global keyword off.</summary>
+    public static void DisableKeyword(string keyword) => s_globalKeywords.Remove(keyword ?? throw new ArgumentNullException(nameof(keyword)));
+
+    /// <summary>True when the keyword is on globally.</summary>
+    public static bool IsKeywordEnabled(string keyword) => s_globalKeywords.Contains(keyword ?? throw new ArgumentNullException(nameof(keyword)));
 
     /// <summary>Finds a built-in shader by name; an unknown name logs a warning and gives null.</summary>
     public static Shader? Find(string name)

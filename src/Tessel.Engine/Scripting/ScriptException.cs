@@ -32,6 +32,10 @@ public sealed class ScriptException : Exception
     /// <summary>The Lua stack traceback ("stack traceback: ..."), empty when there was none.</summary>
     public string LuaTraceback { get; }
 
+    /// <summary>The Lua traceback, then the host's stack trace: a logged script error shows where in the scripts it failed.</summary>
+    public override string? StackTrace =>
+        LuaTraceback.Length == 0 ? base.StackTrace : LuaTraceback + Environment.NewLine + base.StackTrace;
+
     /// <inheritdoc />
     public override string ToString() =>
         LuaTraceback.Length == 0 ? base.ToString() : Message + Environment.NewLine + LuaTraceback;

@@ -214,6 +214,18 @@ public sealed class ScriptHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Pushes a host value onto the main thread's stack (<see cref="LuaState.Handle"/>), converted as for a call
+    /// into Lua, for host code that drives the stack itself through <see cref="Api"/> and <see cref="State"/>
+    /// (calls with more arguments than <see cref="LuaFunction"/> takes). Numbers, booleans, handles and host
+    /// objects are pushed without allocating. The caller restores the stack.
+    /// </summary>
+    public void Push<T>(T value)
+    {
+        RequireMainThread();
+        ScriptValue<T>.Push(this, L, value);
+    }
+
     /// <summary>Makes a new empty table.</summary>
     public LuaTable NewTable()
     {

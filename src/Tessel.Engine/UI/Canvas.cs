@@ -89,7 +89,15 @@ public sealed partial class Canvas : Behaviour
     public float ScaleFactor
     {
         get => IsRootCanvas ? m_scaleFactor : RootCanvas.ScaleFactor;
-        set => m_scaleFactor = value > 0f && float.IsFinite(value) ? value : 1f;
+        set
+        {
+            value = value > 0f && float.IsFinite(value) ? value : 1f;
+            if (value != m_scaleFactor)
+            {
+                m_scaleFactor = value;
+                UISystem.Current?.ScaleFactorChanged();
+            }
+        }
     }
 
     /// <summary>Sprite pixels per canvas unit at 1:1 (100 by default); the canvas scaler sets it.</summary>

@@ -15,6 +15,7 @@ internal sealed partial class UISystem
     private readonly IndexedSet<UIBehaviour> m_behaviours = new();
     private readonly List<UIBehaviour> m_broadcast = [];
     private bool m_hierarchyDirty = true;
+    private bool m_scaleChanged;
 
     private UISystem(EngineRuntime runtime)
     {
@@ -45,6 +46,9 @@ internal sealed partial class UISystem
     public UIStats Stats { get; } = new();
 
     public IndexedSet<Canvas> Canvases { get; } = new();
+
+    /// <summary>Enabled labels: told when a canvas scale changes, since they lay out at the scale.</summary>
+    public IndexedSet<TextGraphic> Texts { get; } = new();
 
     public List<BaseRaycaster> Raycasters { get; } = [];
 
@@ -97,6 +101,9 @@ internal sealed partial class UISystem
         m_hierarchyDirty = true;
     }
 
+    /// <summary>A canvas scale factor changed: the labels look at theirs in the next canvas update.</summary>
+    public void ScaleFactorChanged() => m_scaleChanged = true;
+
     /// <summary>The canvas update: hierarchy news, root canvas placement, layout, clipping, graphic rebuilds, batches.</summary>
     public void UpdateCanvases()
     {
@@ -112,6 +119,15 @@ internal sealed partial class UISystem
             if (c.IsRootCanvas)
             {
                 c.UpdateRootPlacement();
+            }
+        }
+
+        if (m_scaleChanged)
+        {
+            m_scaleChanged = false;
+            for (int i = 0; i < Texts.Count; i++)
+            {
+                Texts[i].DirtyIfScaleChanged();
             }
         }
 

@@ -2,17 +2,17 @@ using Tessel.Engine.UI.EventSystems;
 
 namespace Tessel.Engine.UI;
 
-/// <summary>One row of an open <see cref="Dropdown"/>'s list: a click on it picks its option.</summary>
+/// <summary>One row of an open <see cref="BaseDropdown"/>'s list: a click on it picks its option.</summary>
 public class DropdownItem : UIBehaviour, IPointerClickHandler
 {
     /// <summary>The dropdown the row belongs to.</summary>
-    public Dropdown? Owner { get; internal set; }
+    public BaseDropdown? Owner { get; internal set; }
 
     /// <summary>The option's index.</summary>
     public int Index { get; internal set; }
 
     /// <summary>The row's label.</summary>
-    public Text? Label { get; internal set; }
+    public TextGraphic? Label { get; internal set; }
 
     /// <summary>The row's image, when the template has one.</summary>
     public Image? Icon { get; internal set; }

@@ -2,7 +2,7 @@ using Tessel.Engine.Rendering;
 
 namespace Tessel.Engine.UI;
 
-/// <summary>One entry of a <see cref="Dropdown"/>: its text and an optional image.</summary>
+/// <summary>One entry of a <see cref="BaseDropdown"/>: its text and an optional image.</summary>
 public sealed class DropdownOption
 {
     /// <summary>An option showing <paramref name="text"/> and, when given, <paramref name="image"/>.</summary>

@@ -139,6 +139,26 @@ public sealed class TextGraphicTests : IDisposable
         Assert.InRange(used, 4, 20);
     }
 
+    [Fact]
+    public void ACanvasScaleChangeLaysLabelsOutAgainAtTheNewScaleAndNothingElseDoes()
+    {
+        var label = Label("scaled", 400, 100);
+        var other = Label("other canvas", 400, 100);
+        var second = UiScene.CameraCanvas("Second");
+        other.Transform.SetParent(second.Transform, false);
+        m_host.Step();
+        long before = UIStatistics.GeometryRebuilds;
+        m_host.StepFrames(3);
+        Assert.Equal(before, UIStatistics.GeometryRebuilds);
+
+        label.Canvas!.ScaleFactor = 2f;
+        m_host.Step();
+
+        Assert.Equal(before + 1, UIStatistics.GeometryRebuilds);
+        Assert.Equal(2f, label.GetGenerationSettings(Vector2.Zero).ScaleFactor);
+        Assert.Equal(1f, other.GetGenerationSettings(Vector2.Zero).ScaleFactor);
+    }
+
     private static Font BuiltinFont() => Tessel.Engine.Assets.BuiltinResources.Load<Font>(UIText.DefaultFontPath)!;
 
     private static UIText Label(string text, float width, float height, int size = 14)

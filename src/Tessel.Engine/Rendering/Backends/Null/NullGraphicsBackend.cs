@@ -27,6 +27,18 @@ public sealed class NullGraphicsBackend(int width = 1280, int height = 720) : IG
     /// <inheritdoc />
     public bool CloseRequested => false;
 
+    /// <inheritdoc />
+    public bool IsFullScreen { get; private set; }
+
+    /// <inheritdoc />
+    public bool SetResolution(int width, int height, bool fullScreen)
+    {
+        Width = width;
+        Height = height;
+        IsFullScreen = fullScreen;
+        return true;
+    }
+
     /// <summary>Frames begun so far.</summary>
     public int FramesBegun { get; private set; }
 

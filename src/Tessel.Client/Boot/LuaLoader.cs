@@ -1,0 +1,78 @@
+using Tessel.Engine.Assets.Bundles;
+using Tessel.Engine.Scripting;
+
+namespace Tessel.Client.Boot;
+
+/// <summary>
+/// The game's script file reader: in bundle mode scripts are text assets "Assets/temp/Lua/&lt;path&gt;.lua.bytes"
+/// of the search bundles, XOR-decoded with the script key when <see cref="isEncodeLua"/> is on.
+/// </summary>
+public sealed class LuaLoader : ScriptFileReader
+{
+    private const string AssetPrefix = "Assets/temp/Lua/";
+    private const string TempFolder = "Assets/temp/";
+    private const string FallbackBundle = "lua";
+
+    /// <summary>Creates the reader and makes it the single instance; bundle mode stays off until the boot turns it on.</summary>
+    public LuaLoader()
+    {
+    }
+
+    /// <summary>When true every script read from a bundle is decoded with <see cref="Encription.Encryption.simple_key_"/>.</summary>
+    public static bool isEncodeLua;
+
+    /// <summary>Registers a loaded script bundle under <paramref name="name"/>; a name already present is replaced.</summary>
+    public void AddSearchBundle(string name, AssetBundle bundle) => AddSearchBundle(name, new LuaBundle(bundle));
+
+    /// <summary>In bundle mode the script from the search bundles, otherwise the development folders' file; null when there is none.</summary>
+    public override byte[]? ReadFile(string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(fileName);
+        return BeZip ? ReadBundleFile(fileName) : base.ReadFile(fileName);
+    }
+
+    /// <summary>
+    /// The script <paramref name="fileName"/> from the bundle registered under its lower-case key (or from the
+    /// "lua" bundle), decoded when scripts are encoded; null when no bundle holds it.
+    /// </summary>
+    public byte[]? ReadBundleFile(string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(fileName);
+        string path = AssetPath(fileName);
+        string key = path.Replace(TempFolder, string.Empty, StringComparison.Ordinal).ToLowerInvariant();
+        var bundle = GetSearchBundle(key) ?? GetSearchBundle(FallbackBundle);
+        var bytes = bundle?.LoadTextAsset(path);
+        if (bytes is not null && isEncodeLua)
+        {
+            Encription.Encryption.simpleDecode(bytes, Encription.Encryption.simple_key_);
+        }
+
+        return bytes;
+    }
+
+    /// <summary>The asset path of a script: ".lua" added when missing, then ".bytes", and the script folder in front when missing.</summary>
+    public static string AssetPath(string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(fileName);
+        string path = fileName.EndsWith(".lua", StringComparison.Ordinal) ? fileName : fileName + ".lua";
+        path += ".bytes";
+        return path.Contains(AssetPrefix, StringComparison.Ordinal) ? path : AssetPrefix + path;
+    }
+
+    /// <summary>
+    /// The search-bundle name of a script bundle path: without "lua/" in it only the file name is kept;
+    /// every ".bundle" is removed ("lua.bundle" gives "lua", "lua/ui/login.lua.bytes.bundle" gives "lua/ui/login.lua.bytes").
+    /// </summary>
+    public static string SearchBundleName(string bundlePath)
+    {
+        ArgumentNullException.ThrowIfNull(bundlePath);
+        string name = bundlePath;
+        if (!name.Contains("lua/", StringComparison.Ordinal))
+        {
+            int slash = Math.Max(name.LastIndexOf('/'), name.LastIndexOf('\\'));
+            name = name[(slash + 1)..];
+        }
+
+        return name.Replace(".bundle", string.Empty, StringComparison.Ordinal);
+    }
+}

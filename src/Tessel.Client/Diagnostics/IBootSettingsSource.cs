@@ -1,0 +1,13 @@
+using Tessel.Client.Boot;
+
+namespace Tessel.Client.Diagnostics;
+
+/// <summary>
+/// What the diagnostics overlay reads from the boot behaviour through the single script client
+/// (<c>LuaClient.Instance</c>): its start-up settings record. The boot behaviour implements it.
+/// </summary>
+public interface IBootSettingsSource
+{
+    /// <summary>The start-up settings the boot behaviour runs with.</summary>
+    GameStartSettings StartSettings { get; }
+}

@@ -1,0 +1,190 @@
+using Tessel.Engine.Core;
+using Tessel.Engine.UI;
+using Tessel.Engine.UI.EventSystems;
+
+namespace Tessel.Client.UI;
+
+/// <summary>
+/// Turns the engine's pointer, selection and navigation callbacks on its object into plain events that carry
+/// the object. It serves one interactive element (<see cref="CurSelectable"/>) and raises nothing while that
+/// element is unset, destroyed, not interactable or disabled, so a greyed-out button is silent. It catches no
+/// drag callbacks: drags on its element pass on to an enclosing scroll view (<see cref="PanxDragEventListenner"/>
+/// catches them). The message handler that attached it is <see cref="MsgHandler"/>.
+/// </summary>
+public class PanxEventListenner : Behaviour, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler,
+    IPointerExitHandler, ISelectHandler, IDeselectHandler, IMoveHandler, ISubmitHandler, ICancelHandler
+{
+    /// <summary>The message handler that attached this listener, or null.</summary>
+    public PanxMsgHandler? TouchedMsgHandler;
+
+    /// <summary>The interactive element this listener serves, or null.</summary>
+    public Selectable? mCurSelectableComponent;
+
+    /// <summary>A click (press and release over the element).</summary>
+    public event UIEventHandler? onClick;
+
+    /// <summary>A press; raised before <see cref="onDownDetail"/>.</summary>
+    public event UIEventHandler? onDown;
+
+    /// <summary>A release; raised before <see cref="onUpDetail"/>.</summary>
+    public event UIEventHandler? onUp;
+
+    /// <summary>A press with the pointer's movement and position.</summary>
+    public event UIDragEventHandlerDetail? onDownDetail;
+
+    /// <summary>A release with the pointer's movement and position.</summary>
+    public event UIDragEventHandlerDetail? onUpDetail;
+
+    /// <summary>A drag step (raised by <see cref="PanxDragEventListenner"/> only).</summary>
+    public event UIDragEventHandlerDetail? onDrag;
+
+    /// <summary>The pointer left the element.</summary>
+    public event UIEventHandler? onExit;
+
+    /// <summary>Something was dropped on the element (drag listener only).</summary>
+    public event UIEventHandler? onDrop;
+
+    /// <summary>The element was selected.</summary>
+    public event UIEventHandler? onSelect;
+
+    /// <summary>The element was deselected.</summary>
+    public event UIEventHandler? onDeSelect;
+
+    /// <summary>A navigation move while the element is selected.</summary>
+    public event UIEventHandler? onMove;
+
+    /// <summary>A drag began (drag listener only).</summary>
+    public event UIDragEventHandlerDetail? onBeginDrag;
+
+    /// <summary>A drag ended (drag listener only).</summary>
+    public event UIDragEventHandlerDetail? onEndDrag;
+
+    /// <summary>The pointer entered the element.</summary>
+    public event UIEventHandler? onEnter;
+
+    /// <summary>Submit while the element is selected.</summary>
+    public event UIEventHandler? onSubmit;
+
+    /// <summary>The wheel over the element (drag listener only).</summary>
+    public event UIEventHandler? onScroll;
+
+    /// <summary>Cancel while the element is selected.</summary>
+    public event UIEventHandler? onCancel;
+
+    /// <summary>Every frame while the element is selected (drag listener only).</summary>
+    public event UIEventHandler? onUpdateSelected;
+
+    /// <summary>A press that may become a drag (drag listener only).</summary>
+    public event UIEventHandler? onInitializePotentialDrag;
+
+    /// <summary>The message handler that attached this listener while it still exists, else null.</summary>
+    public PanxMsgHandler? MsgHandler
+    {
+        get => Alive(TouchedMsgHandler) ? TouchedMsgHandler : null;
+        set => TouchedMsgHandler = value;
+    }
+
+    /// <summary>The element this listener serves while it still exists, else null.</summary>
+    public Selectable? CurSelectable
+    {
+        get => Alive(mCurSelectableComponent) ? mCurSelectableComponent : null;
+        set => mCurSelectableComponent = value;
+    }
+
+    /// <inheritdoc />
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (!CheckNeedHideEvent())
+        {
+            onClick?.Invoke(SceneObject);
+        }
+    }
+
+    /// <inheritdoc />
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (CheckNeedHideEvent())
+        {
+            return;
+        }
+
+        onDown?.Invoke(SceneObject);
+        onDownDetail?.Invoke(SceneObject, eventData.Delta, eventData.Position);
+    }
+
+    /// <inheritdoc />
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (CheckNeedHideEvent())
+        {
+            return;
+        }
+
+        onUp?.Invoke(SceneObject);
+        onUpDetail?.Invoke(SceneObject, eventData.Delta, eventData.Position);
+    }
+
+    /// <inheritdoc />
+    public void OnPointerEnter(PointerEventData eventData) => Raise(onEnter);
+
+    /// <inheritdoc />
+    public void OnPointerExit(PointerEventData eventData) => Raise(onExit);
+
+    /// <inheritdoc />
+    public void OnSelect(BaseEventData eventData) => Raise(onSelect);
+
+    /// <inheritdoc />
+    public void OnDeselect(BaseEventData eventData) => Raise(onDeSelect);
+
+    /// <inheritdoc />
+    public void OnMove(AxisEventData eventData) => Raise(onMove);
+
+    /// <inheritdoc />
+    public void OnSubmit(BaseEventData eventData) => Raise(onSubmit);
+
+    /// <inheritdoc />
+    public void OnCancel(BaseEventData eventData) => Raise(onCancel);
+
+    /// <summary>
+    /// True when events must be dropped: no element, or an element that is destroyed, not interactable
+    /// (its own flag or a canvas group) or disabled.
+    /// </summary>
+    protected bool CheckNeedHideEvent()
+    {
+        var element = CurSelectable;
+        return element is null || !element.Enabled || !element.IsInteractable();
+    }
+
+    /// <summary>Raises a plain event unless events are hidden.</summary>
+    private protected void Raise(UIEventHandler? handler)
+    {
+        if (handler is not null && !CheckNeedHideEvent())
+        {
+            handler(SceneObject);
+        }
+    }
+
+    /// <summary>Raises a detail event with the pointer's movement and position unless events are hidden.</summary>
+    private protected void Raise(UIDragEventHandlerDetail? handler, PointerEventData eventData)
+    {
+        if (handler is not null && !CheckNeedHideEvent())
+        {
+            handler(SceneObject, eventData.Delta, eventData.Position);
+        }
+    }
+
+    /// <summary>The drag-only events, for the subclass that raises them.</summary>
+    private protected UIDragEventHandlerDetail? DragEvent => onDrag;
+
+    private protected UIDragEventHandlerDetail? BeginDragEvent => onBeginDrag;
+
+    private protected UIDragEventHandlerDetail? EndDragEvent => onEndDrag;
+
+    private protected UIEventHandler? DropEvent => onDrop;
+
+    private protected UIEventHandler? ScrollEvent => onScroll;
+
+    private protected UIEventHandler? UpdateSelectedEvent => onUpdateSelected;
+
+    private protected UIEventHandler? InitializePotentialDragEvent => onInitializePotentialDrag;
+}

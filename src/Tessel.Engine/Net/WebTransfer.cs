@@ -1,0 +1,213 @@
+using System.Net;
+using System.Net.Http.Headers;
+
+namespace Tessel.Engine.Net;
+
+/// <summary>
+/// The network side of one request, run on the thread pool: sends it, publishes the status and headers,
+/// then streams the body into its <see cref="ChunkQueue"/>. The main thread reads what it publishes;
+/// nothing here touches engine objects.
+/// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The token source is disposed by the reader when it ends; Abort tolerates that.")]
+internal sealed class WebTransfer
+{
+    private static readonly HttpClient s_client = new(new SocketsHttpHandler
+    {
+        AutomaticDecompression = DecompressionMethods.All,
+        ConnectTimeout = TimeSpan.FromSeconds(30),
+    })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    private readonly CancellationTokenSource m_cancel = new();
+    private volatile bool m_aborted;
+    private volatile bool m_headersReady;
+    private volatile bool m_finished;
+
+    public WebTransfer(WebRequestSpec spec)
+    {
+        Spec = spec;
+        Chunks = new ChunkQueue(spec.ChunkSize);
+    }
+
+    public WebRequestSpec Spec { get; }
+
+    public ChunkQueue Chunks { get; }
+
+    /// <summary>True once the status, headers and content length below may be read.</summary>
+    public bool HeadersReady => m_headersReady;
+
+    /// <summary>True once the reader has stopped; every chunk it received is in <see cref="Chunks"/>.</summary>
+    public bool Finished => m_finished;
+
+    public long StatusCode { get; private set; }
+
+    /// <summary>The answer's status line, such as "HTTP/1.1 404 Not Found".</summary>
+    public string StatusLine { get; private set; } = string.Empty;
+
+    /// <summary>Body length announced by the answer, or -1.</summary>
+    public long ContentLength { get; private set; } = -1;
+
+    public Dictionary<string, string> Headers { get; } = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>Why the transfer failed without a complete answer, or null.</summary>
+    public string? NetworkError { get; private set; }
+
+    /// <summary>Starts the transfer on the thread pool.</summary>
+    public void Start() => _ = Task.Run(RunAsync);
+
+    /// <summary>Stops the transfer (main thread); the reader ends soon after.</summary>
+    public void Abort()
+    {
+        m_aborted = true;
+        try
+        {
+            m_cancel.Cancel();
+        }
+        catch (ObjectDisposedException)
+        {
+            // The reader has already ended.
+        }
+    }
+
+    private async Task RunAsync()
+    {
+        try
+        {
+            if (Spec.TimeoutSeconds > 0)
+            {
+                m_cancel.CancelAfter(TimeSpan.FromSeconds(Spec.TimeoutSeconds));
+            }
+
+            if (!Uri.TryCreate(Spec.Url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https" or "file"))
+            {
+                NetworkError = $"'{Spec.Url}' is not an absolute http, https or file address";
+            }
+            else if (uri.IsFile)
+            {
+                await ReadFileAsync(uri.LocalPath).ConfigureAwait(false);
+            }
+            else
+            {
+                await ReadHttpAsync(uri).ConfigureAwait(false);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            NetworkError = m_aborted ? "Request aborted" : $"Request timeout ({Spec.TimeoutSeconds} s)";
+        }
+        catch (HttpRequestException ex)
+        {
+            NetworkError = ex.InnerException is { } inner && !ex.Message.Contains(inner.Message, StringComparison.Ordinal) ? $"{ex.Message} {inner.Message}" : ex.Message;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // Whatever stopped the transfer, the body is incomplete: never report it as a success.
+            NetworkError = ex.Message.Length > 0 ? ex.Message : ex.GetType().Name;
+        }
+        finally
+        {
+            m_headersReady = true;
+            m_finished = true;
+            Chunks.Leave();
+            m_cancel.Dispose();
+        }
+    }
+
+    private async Task ReadFileAsync(string path)
+    {
+        if (!File.Exists(path))
+        {
+            NetworkError = $"Cannot read file '{path}': it does not exist";
+            return;
+        }
+
+        var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, useAsync: true);
+        await using (stream.ConfigureAwait(false))
+        {
+            ContentLength = stream.Length;
+            m_headersReady = true;
+            await PumpBodyAsync(stream).ConfigureAwait(false);
+        }
+    }
+
+    private async Task ReadHttpAsync(Uri uri)
+    {
+        using var message = new HttpRequestMessage(Spec.Method == "POST" ? HttpMethod.Post : HttpMethod.Get, uri);
+        if (Spec.Body is { } body)
+        {
+            message.Content = new ByteArrayContent(body);
+            message.Content.Headers.ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded");
+            if (Spec.ChunkedTransfer)
+            {
+                message.Headers.TransferEncodingChunked = true;
+            }
+        }
+
+        foreach (var (name, value) in Spec.Headers)
+        {
+            if (message.Content is not null && name.StartsWith("Content-", StringComparison.OrdinalIgnoreCase))
+            {
+                message.Content.Headers.Remove(name);
+                message.Content.Headers.TryAddWithoutValidation(name, value);
+            }
+            else if (!message.Headers.TryAddWithoutValidation(name, value))
+            {
+                throw new ArgumentException($"The request header '{name}' cannot be set on a {Spec.Method} request.");
+            }
+        }
+
+        using var answer = await s_client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, m_cancel.Token).ConfigureAwait(false);
+        StatusCode = (int)answer.StatusCode;
+        StatusLine = $"HTTP/{answer.Version} {StatusCode} {answer.ReasonPhrase}".TrimEnd();
+        foreach (var h in answer.Headers)
+        {
+            Headers[h.Key] = string.Join(", ", h.Value);
+        }
+
+        foreach (var h in answer.Content.Headers)
+        {
+            Headers[h.Key] = string.Join(", ", h.Value);
+        }
+
+        ContentLength = answer.Content.Headers.ContentLength ?? -1;
+        m_headersReady = true;
+        if (StatusCode >= 400 && !Spec.WantsErrorBody)
+        {
+            return;
+        }
+
+        var stream = await answer.Content.ReadAsStreamAsync(m_cancel.Token).ConfigureAwait(false);
+        await using (stream.ConfigureAwait(false))
+        {
+            await PumpBodyAsync(stream).ConfigureAwait(false);
+        }
+    }
+
+    private async Task PumpBodyAsync(Stream body)
+    {
+        while (true)
+        {
+            var buffer = await Chunks.AcquireAsync(m_cancel.Token).ConfigureAwait(false);
+            int read;
+            try
+            {
+                read = await body.ReadAsync(buffer.AsMemory(0, Spec.ChunkSize), m_cancel.Token).ConfigureAwait(false);
+            }
+            catch
+            {
+                Chunks.Unacquire();
+                throw;
+            }
+
+            if (read == 0)
+            {
+                Chunks.Unacquire();
+                return;
+            }
+
+            Chunks.Publish(read);
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using System.Text;
+using Tessel.Client.Boot;
+using Tessel.Client.Diagnostics;
+using Tessel.Engine.Core;
+using Tessel.Engine.Scripting;
+
+namespace Tessel.Client.Tests.Diagnostics;
+
+/// <summary>A script client for overlay tests: scripts from memory, start-up settings the overlay reads.</summary>
+public sealed class OverlayClient : LuaClient, IBootSettingsSource
+{
+    public Dictionary<string, string> Scripts { get; } = [];
+
+    public GameStartSettings StartSettings { get; set; } = GameStartSettings.Default;
+
+    /// <summary>A client on a new object with the given scripts ("Game/Common/X.lua" → text).</summary>
+    public static OverlayClient Create(Dictionary<string, string> scripts, bool openFileLog = false)
+    {
+        var obj = new SceneObject("client");
+        obj.SetActive(false);
+        var client = obj.AddComponent<OverlayClient>();
+        foreach (var (k, v) in scripts)
+        {
+            client.Scripts[k] = v;
+        }
+
+        var settings = GameStartSettings.Default;
+        settings.m_openFileLog = openFileLog;
+        client.StartSettings = settings;
+        obj.SetActive(true);
+        return client;
+    }
+
+    protected override ScriptFileReader InitLoader()
+    {
+        var reader = new ScriptFileReader { BeZip = true };
+        reader.AddSearchBundle("lua", new Bundle(Scripts));
+        return reader;
+    }
+
+    private sealed class Bundle(Dictionary<string, string> assets) : IScriptBundle
+    {
+        public byte[]? LoadTextAsset(string path) => assets.TryGetValue(path, out var text) ? Encoding.UTF8.GetBytes(text) : null;
+    }
+}

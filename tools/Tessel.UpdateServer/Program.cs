@@ -1,0 +1,7 @@
+namespace Tessel.UpdateServer;
+
+/// <summary>Entry point.</summary>
+internal static class Program
+{
+    private static int Main(string[] args) => UpdateServerCommand.Run(args, Console.Out, Console.Error);
+}
