@@ -3,9 +3,9 @@ using Tessel.Engine.Scripting;
 namespace Tessel.Client.Resources;
 
 /// <summary>
-/// The resource classes that scripts see: the resource manager (its loading, atlas, scene, release
-/// web and sound bank operations, and its record cache and pool), its load records, path rules and platform
-/// names, and the web request its web loads hand back.
+/// The resource classes that scripts see: the resource manager (its loading, atlas, scene, release,
+/// web and sound bank operations, and its record cache and pool), its load records, path rules and
+/// platform names, and the web request its web loads hand back.
 /// </summary>
 public static class ResourcesScriptTypes
 {
