@@ -67,17 +67,36 @@ public sealed class HotUpdateServer : IDisposable
         return server;
     }
 
-    /// <summary>Files of the persistent bundle folder under <paramref name="data"/> that differ from the served version (missing ones included), and the list itself.</summary>
+    /// <summary>
+    /// Files of the served version (and its list) that the player with the writable folder <paramref name="data"/>
+    /// would not read as served: looked up as the player does, the persistent bundle folder first, then the
+    /// player's own read-only one.
+    /// </summary>
     public List<string> Differences(string data)
     {
         var persistent = Path.Combine(data, "Windows");
+        var shipped = Path.Combine(Path.GetDirectoryName(PlayerProcess.PlayerDll)!, "StreamingAssets", "Windows");
         var list = JsonNode.Parse(File.ReadAllText(Path.Combine(VersionFolder, "ABVersion.json")))!;
         var names = list["AbInfos"]!.AsArray().Select(e => e!["AssetBundleName"]!.GetValue<string>()).Append("ABVersion.json");
         return [.. names.Where(n =>
         {
             var mine = Path.Combine(persistent, n);
+            if (!File.Exists(mine))
+            {
+                mine = Path.Combine(shipped, n);
+            }
+
             return !File.Exists(mine) || !File.ReadAllBytes(mine).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(VersionFolder, n)));
         })];
+    }
+
+    /// <summary>How many files a run from the player's shipped list to the served one downloads (the changed ones and the manifest).</summary>
+    public int DownloadCount()
+    {
+        static HashSet<(string, string)> Entries(string list) => [.. JsonNode.Parse(File.ReadAllText(list))!["AbInfos"]!.AsArray()
+            .Select(e => (e!["AssetBundleName"]!.GetValue<string>(), e["HashCode"]!.GetValue<string>()))];
+        var shipped = Entries(Path.Combine(Path.GetDirectoryName(PlayerProcess.PlayerDll)!, "StreamingAssets", "Windows", "ABVersion.json"));
+        return Entries(Path.Combine(VersionFolder, "ABVersion.json")).Count(e => e.Item1 == "Windows" || !shipped.Contains(e));
     }
 
     /// <summary>Stops the server and removes the folder.</summary>

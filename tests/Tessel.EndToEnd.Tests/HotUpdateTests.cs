@@ -25,7 +25,7 @@ public sealed class HotUpdateTests : IDisposable
         using (var player = new HotUpdatePlayer(m_data, server.BaseUrl))
         {
             Assert.True(player.WaitFor("ClientEntryPoint.Start"), player.Output);
-            Assert.Contains("ClientEntryPoint: content version 1.0.0.1", player.Output, StringComparison.Ordinal);
+            Assert.Contains("LoginTexts: content version 1.0.0.1", player.Output, StringComparison.Ordinal);
             Assert.True(player.Count(FileDone) >= 3, player.Output);
         }
 
@@ -36,7 +36,7 @@ public sealed class HotUpdateTests : IDisposable
         Assert.True(again.WaitFor("ClientEntryPoint.Start"), again.Output);
         Assert.Contains("Update resourve successfully!", again.Output, StringComparison.Ordinal);
         Assert.Equal(0, again.Count(FileDone));
-        Assert.Contains("ClientEntryPoint: content version 1.0.0.1", again.Output, StringComparison.Ordinal);
+        Assert.Contains("LoginTexts: content version 1.0.0.1", again.Output, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -47,28 +47,44 @@ public sealed class HotUpdateTests : IDisposable
             faultsJson: """[ { "path": "/patches/Windows/1.0.0.1/extra/*", "kind": "delay", "ms": 60 } ]""");
         var random = new Random(20261223);
         int rounds = 0;
+        int finished = 0;
         var killedAfter = new List<int>();
         while (rounds < 10 && server.Differences(m_data).Count > 0)
         {
             rounds++;
             using var player = new HotUpdatePlayer(m_data, server.BaseUrl);
-            if (rounds < 10)
+            try
             {
-                // Kill once this run has finished a random number of files (or at once, before any).
-                int files = random.Next(0, 60);
-                player.WaitFor(FileDone, files, timeoutSeconds: 60);
-                killedAfter.Add(player.Count(FileDone));
-                if (player.Count(Booted) == 0)
-                {
-                    player.Kill();
-                    continue;
-                }
+                RunRound(player, rounds, random, killedAfter);
             }
-
-            Assert.True(player.WaitFor(Booted, timeoutSeconds: 120), player.Output);
+            finally
+            {
+                finished += player.Count(FileDone);
+            }
         }
 
         Assert.True(server.Differences(m_data).Count == 0, $"not converged after {rounds} rounds (files per killed round: {string.Join(", ", killedAfter)}): {string.Join(", ", server.Differences(m_data).Take(10))}");
         Assert.Empty(Directory.EnumerateFiles(Path.Combine(m_data, "Windows"), "*.temp", SearchOption.AllDirectories));
+
+        // Work is kept across kills: a round fetches again at most the one file it finished but had not logged.
+        Assert.True(finished <= server.DownloadCount() + rounds, $"{finished} files finished in {rounds} rounds for {server.DownloadCount()} to download");
+    }
+
+    private static void RunRound(HotUpdatePlayer player, int round, Random random, List<int> killedAfter)
+    {
+        if (round < 10)
+        {
+            // Kill once this run has finished a random number of files (or at once, before any).
+            int files = random.Next(0, 60);
+            player.WaitFor(FileDone, files, timeoutSeconds: 60);
+            killedAfter.Add(player.Count(FileDone));
+            if (player.Count(Booted) == 0)
+            {
+                player.Kill();
+                return;
+            }
+        }
+
+        Assert.True(player.WaitFor(Booted, timeoutSeconds: 120), player.Output);
     }
 }
