@@ -216,6 +216,8 @@ public sealed partial class ResUpdateMgr : Singleton<ResUpdateMgr>
         if (!TryParse(() => UpdateJson.ParseObject(text, "entrance answer"), out var answer)
             || !TryParse(() => UpdateJson.Required(answer, "server_list_url", "entrance answer"), out var serverListUrl))
         {
+            // The problem is logged; the user gets the entrance failure's dialog rather than a screen that never moves.
+            Confirm(5, 6, 7, 4, StartRequest);
             return;
         }
 
@@ -237,6 +239,7 @@ public sealed partial class ResUpdateMgr : Singleton<ResUpdateMgr>
     {
         if (!CheckResVersion(text, out string localVersion, out int abVersionCode, out _))
         {
+            Confirm(5, 6, 7, 4, StartRequest);
             return;
         }
 
@@ -251,6 +254,7 @@ public sealed partial class ResUpdateMgr : Singleton<ResUpdateMgr>
         LoadUIUtil.Instance.SetLoadingTips(Text(9));
         if (!TryParse(() => UpdateJson.Required(m_serverListUrlData!, "hot_url", "entrance answer"), out var hotUrl))
         {
+            Confirm(5, 6, 7, 4, StartRequest);
             return;
         }
 

@@ -79,6 +79,7 @@ public sealed class UpdateCheckTests : IDisposable
             Assert.Equal(Text(8) + announced, ui.m_loadingUICtrl!._textVersion!.Value);
             if (patches)
             {
+                Assert.Equal(100, ui.m_loadingUICtrl._toProgress);
                 Assert.Empty(PatchRun.Mismatches(PatchData.Changed.ToDictionary(n => n, n => files[n])));
                 string mb = (PatchData.ChangedBytes / 1024.0 / 1024.0).ToString("F2", CultureInfo.InvariantCulture);
                 Assert.Equal(string.Format(CultureInfo.InvariantCulture, Text(12), mb, mb), ui.m_loadingUICtrl._textTips!.Value);
@@ -111,6 +112,7 @@ public sealed class UpdateCheckTests : IDisposable
         // what fails, the dialog's texts, no network
         { "/entrance", [5, 6, 7, 4], false },
         { "", [1, 2, 3, 4], true },
+        { "no version", [5, 6, 7, 4], false },
     };
 
     [Theory]
@@ -119,7 +121,7 @@ public sealed class UpdateCheckTests : IDisposable
     {
         var (host, server, ui) = await Rig("1.0.1.0", s =>
         {
-            if (failingPath.Length > 0)
+            if (failingPath.StartsWith('/'))
             {
                 s.Faults.Add(PatchServer.Fault(failingPath, FaultKind.Status, times: 1));
             }
@@ -127,7 +129,12 @@ public sealed class UpdateCheckTests : IDisposable
         using (host)
         await using (server)
         {
-            server.Publish("1.0.1.0", PatchData.V1);
+            // Without a patch folder the entrance names no version for the platform: an answer the check cannot use.
+            if (failingPath != "no version")
+            {
+                server.Publish("1.0.1.0", PatchData.V1);
+            }
+
             if (noNetwork)
             {
                 Application.InternetReachability = NetworkReachability.NotReachable;
@@ -141,6 +148,7 @@ public sealed class UpdateCheckTests : IDisposable
             Assert.Equal(0, done);
 
             Application.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+            server.Publish("1.0.1.0", PatchData.V1);
             TapConfirm(host, ui);
             Assert.True(Pump(host, () => done > 0));
             Assert.False(Application.IsQuitting);
