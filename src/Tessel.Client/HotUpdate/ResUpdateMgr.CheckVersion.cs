@@ -32,7 +32,7 @@ public sealed partial class ResUpdateMgr
             return;
         }
 
-        m_CheckVersionUrl = (Boot.BootOptions.HotUpdateHost ?? info.host) + info.checkversion;
+        m_CheckVersionUrl = ServiceUrl(info.host, info.checkversion);
         ResourceManager.WWWLoadAsync(m_CheckVersionUrl, RequestTimeout, (request, result) =>
         {
             if (result != ResourceManager.WebLoadSucceeded)

@@ -110,9 +110,8 @@ public sealed partial class ResUpdateMgr : Singleton<ResUpdateMgr>
             return;
         }
 
-        string host = Boot.BootOptions.HotUpdateHost ?? info.host;
-        m_EntranceUrl = host + info.entrance;
-        m_CheckVersionUrl = host + info.checkversion;
+        m_EntranceUrl = ServiceUrl(info.host, info.entrance);
+        m_CheckVersionUrl = ServiceUrl(info.host, info.checkversion);
         ResourceManager.WWWLoadAsync(m_EntranceUrl, RequestTimeout, (request, result) =>
         {
             if (result != ResourceManager.WebLoadSucceeded)
@@ -324,6 +323,14 @@ public sealed partial class ResUpdateMgr : Singleton<ResUpdateMgr>
         LoadUIUtil.Instance.OnConfirm([Text(title), Text(message), Text(confirmLabel), Text(cancelLabel)], confirm);
 
     private static string Text(int id) => LanguageUtil.Instance.GetLanguage(id);
+
+    /// <summary>
+    /// "host" + path from "Version.json" (plain concatenation, as the record is written for), or, with the command
+    /// line's update host, that host and the path joined by exactly one "/", however either is written.
+    /// </summary>
+    internal static string ServiceUrl(string host, string path) => Boot.BootOptions.HotUpdateHost is { } overridden
+        ? overridden.TrimEnd('/') + "/" + path.TrimStart('/')
+        : host + path;
 
     /// <summary>Reads a local file or an address; a file that cannot be read gives empty text and an error.</summary>
     private static void ReadText(string path, Action<string> then)

@@ -233,4 +233,15 @@ public sealed class UpdateCheckTests : IDisposable
             Assert.Equal([older], results);
         }
     }
+
+    [Theory]
+    [InlineData(null, "http://h:1/", "entrance", "http://h:1/entrance")]
+    [InlineData(null, "http://h:1", "/entrance", "http://h:1/entrance")]
+    [InlineData("http://o:2/", "http://h:1/", "/entrance", "http://o:2/entrance")]
+    [InlineData("http://o:2", "http://h:1/", "entrance", "http://o:2/entrance")]
+    public void ServiceAddressesJoinTheHostAndThePath(string? overrideHost, string host, string path, string expected)
+    {
+        BootOptions.HotUpdateHost = overrideHost;
+        Assert.Equal(expected, ResUpdateMgr.ServiceUrl(host, path));
+    }
 }
