@@ -292,4 +292,28 @@ public sealed class DownloaderTests
         Assert.True(MyDownloadHandler.IsTempFileOpen(second.TempPath));
         Assert.Throws<IOException>(() => new MyDownloadHandler(folder, "x.bundle", string.Empty, null));
     }
+
+    [Fact]
+    public async Task ATempFileLongerThanTheServersFileIsDroppedAndAFileThatNeverMatchesEndsInANotice()
+    {
+        var (host, server, run) = await Rig();
+        using (host)
+        await using (server)
+        {
+            // The server's copy is shorter than both the list's size and the temp file: 416, then short bodies.
+            File.WriteAllBytes(Path.Combine(server.Patches, "Windows", PatchData.Next, "b.bundle"), PatchData.V2["b.bundle"][..3000]);
+            PatchRun.Leave("b.bundle.temp", PatchData.V2["b.bundle"][..5000]);
+
+            Assert.True(run.Start().Until());
+
+            Assert.Single(run.Notices);
+            Assert.Contains("b.bundle", run.Notices[0], StringComparison.Ordinal);
+            Assert.Single(server.Requests, l => l.Contains("/b.bundle range=bytes=5000- -> 416", StringComparison.Ordinal));
+            Assert.Equal(HotUpdateDownloader.MaxVerifyTries, server.CountGets("b.bundle"));
+            Assert.False(File.Exists(PatchRun.InPersistent("b.bundle")));
+            Assert.False(File.Exists(PatchRun.InPersistent("b.bundle.temp")));
+            Assert.False(File.Exists(PatchRun.InPersistent("ABVersion.json")));
+            Assert.Equal(0, run.Completed);
+        }
+    }
 }
