@@ -101,7 +101,9 @@ public sealed partial class HotUpdateDownloader
     /// <summary>Starts or restarts the run: the network watch, then the list file or (resuming) the bundles.</summary>
     public void StartDownload()
     {
+        // A restart abandons what the previous start still runs, so none of it counts against this one.
         m_run++;
+        EndRequests();
         if (m_netTask is { } old)
         {
             CheckNetMgr.Instance.StopTask(old);
@@ -119,11 +121,6 @@ public sealed partial class HotUpdateDownloader
         {
             Log.Info("++++++++++++++++++++先下载更新列表");
 
-            // A list request of an earlier start still running would write the same temp file: end it first.
-            m_versionFileRequest?.Abort();
-            m_versionFileReceiver?.Dispose();
-            m_versionFileRequest = null;
-            m_versionFileReceiver = null;
             ResourceManager.Instance.StartTask(RequestUrl(m_downloadUrl, ResourceHelper.ABVersionName, ResourceHelper.ABVersionNewName, null, true));
             Log.Info("Download update list!");
         }
@@ -134,6 +131,12 @@ public sealed partial class HotUpdateDownloader
     {
         m_run++;
         WriteDownloadedListLog();
+        EndRequests();
+    }
+
+    /// <summary>Closes the receivers and ends the transfers of the current run; its tasks end on their own.</summary>
+    private void EndRequests()
+    {
         try
         {
             foreach (var receiver in m_receivers.Values)

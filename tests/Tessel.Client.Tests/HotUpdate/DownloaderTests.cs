@@ -257,14 +257,17 @@ public sealed class DownloaderTests
         }
     }
 
-    [Fact]
-    public async Task ARestartWhileTheListIsStillDownloadingNeverPutsTwoReceiversOnItsTempFile()
+    [Theory]
+    [InlineData("ABVersion.json")]
+    [InlineData("new/d.bundle")]
+    public async Task ARestartWhileARequestRunsNeitherSharesItsTempFileNorLeavesItCounted(string slow)
     {
-        var (host, server, run) = await Rig(configure: s => s.Faults.Add(PatchServer.Fault("/patches/Windows/1.0.0.1/ABVersion.json", Tessel.UpdateServer.Faults.FaultKind.Delay, delayMs: 600, times: 1)));
+        var (host, server, run) = await Rig(configure: s => s.Faults.Add(PatchServer.Fault("/patches/Windows/1.0.0.1/" + slow, Tessel.UpdateServer.Faults.FaultKind.Delay, delayMs: 600, times: 1)));
         using (host)
         await using (server)
         {
             run.Start();
+            Assert.True(run.Until(() => slow == "ABVersion.json" || run.Downloader.InFlightCount > 0));
             host.Step();
             run.Downloader.StartDownload();
 
@@ -273,6 +276,7 @@ public sealed class DownloaderTests
             Assert.Empty(run.Notices);
             Assert.Equal(1, run.Completed);
             Assert.Equal(PatchServer.List(PatchData.Next, PatchData.V2).ToJson(), File.ReadAllText(PatchRun.InPersistent("ABVersion.json")));
+            Assert.Empty(PatchRun.Mismatches(PatchData.Changed.ToDictionary(n => n, n => PatchData.V2[n])));
             Assert.Empty(PatchRun.Leftovers());
         }
     }
