@@ -44,9 +44,17 @@ public sealed class UpdateCheckTests : IDisposable
     private static string[] DialogTexts(LoadUIUtil ui) =>
         [Dialog(ui)._titleText!.Value, Dialog(ui)._contentText!.Value, Dialog(ui)._ConfirmText!.Value, Dialog(ui)._CancelText!.Value];
 
+    /// <summary>Runs frames until the condition holds, for up to 20 s of wall time (the services answer in real time).</summary>
     private static bool Pump(EngineHost host, Func<bool> condition)
     {
-        bool ok = LoadingScreen.WaitFor(host, condition);
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!condition() && DateTime.UtcNow < deadline)
+        {
+            host.Step();
+            Thread.Sleep(2);
+        }
+
+        bool ok = condition();
         Assert.True(ok, string.Join("\n", host.CapturedLog!.Entries.Select(e => e.Level + " " + e.Message)));
         return ok;
     }
