@@ -17,7 +17,7 @@ public static class ResUpdateConst
 
     /// <summary>A default entrance address for scripts; the host uses "Version.json" instead. Set by the
     /// environment variable TESSEL_ENTRANCE_URL or the player's options.</summary>
-    public static string EntranceUrl { get; set; } = Environment.GetEnvironmentVariable("TESSEL_ENTRANCE_URL") ?? "http://127.0.0.1:5080/entrance";
+    public static string EntranceUrl { get; set; } = Environment.GetEnvironmentVariable("TESSEL_ENTRANCE_URL") ?? "http://127.0.0.1:8080/entrance";
 
     /// <summary>"entrance_url".</summary>
     public static string EntranceUrlName => "entrance_url";
