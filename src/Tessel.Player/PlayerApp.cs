@@ -1,3 +1,4 @@
+using Tessel.Client.Boot;
 using Tessel.Engine.Assets;
 using Tessel.Engine.Core;
 using Tessel.Engine.Input;
@@ -45,6 +46,7 @@ internal sealed class PlayerApp(PlayerOptions options)
         }
 
         ComponentRegistry.RegisterAssembly(typeof(PlayerApp).Assembly);
+        ComponentRegistry.RegisterAssembly(typeof(ClientEntryPoint).Assembly);
         RaylibFontRasterizer.Install();
         if (!options.Headless)
         {
@@ -93,6 +95,7 @@ internal sealed class PlayerApp(PlayerOptions options)
                 TemporaryCachePath = folders.Temporary,
                 BuiltinResourcesPath = folders.BuiltinResources,
                 Version = typeof(PlayerApp).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
+                SystemLanguage = options.Language,
             },
             Graphics = graphics,
             Input = input,
@@ -106,6 +109,7 @@ internal sealed class PlayerApp(PlayerOptions options)
             return ContentErrorExitCode;
         }
 
+        SetBootOptions();
         SceneManager.LoadScene(start);
         KeepFrameForScreenshot(graphics, 0);
         var exit = host.Run(options.Frames, () => KeepFrameForScreenshot(graphics, host.FramesRun));
@@ -121,11 +125,23 @@ internal sealed class PlayerApp(PlayerOptions options)
     {
         if (options.Headless)
         {
-            return (new NullGraphicsBackend(options.Width, options.Height), new ScriptedInputSource());
+            return (new NullGraphicsBackend(options.Width, options.Height), WithPresses(new ScriptedInputSource()));
         }
 
         var graphics = new RaylibGraphicsBackend(new RaylibWindowOptions { Width = options.Width, Height = options.Height, Title = "Tessel" });
-        return (graphics, new RaylibInputSource());
+        return (graphics, WithPresses(new RaylibInputSource()));
+    }
+
+    private IInputSource WithPresses(IInputSource source) => options.Presses.Count > 0 ? new PressingInputSource(source, options.Presses) : source;
+
+    /// <summary>The command line's overrides of the stored start-up settings, read when the main scene's boot behaviour is made.</summary>
+    private void SetBootOptions()
+    {
+        BootOptions.Reset();
+        BootOptions.HotUpdateHost = options.HotUpdateHost;
+        BootOptions.ScriptsFolder = options.ScriptsFolder;
+        BootOptions.Language = options.Language;
+        BootOptions.OpenLog = options.OpenLog ? true : null;
     }
 
     /// <summary>
