@@ -57,11 +57,43 @@ internal static class CommandLine
             AllowMultipleArgumentsPerToken = false,
             CustomParser = r => [.. r.Tokens.Select(t => KeyPress.Parse(t.Value, r.AddError)).OfType<KeyPress>()],
         };
+        var notch = new Option<int>("--notch") { Description = "Android device: width in pixels of the display cut-out the screen adapter reports (default 0, none).", HelpName = "PIXELS" };
+        notch.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() is < 0 or > 1000)
+            {
+                r.AddError($"--notch {r.GetValueOrDefault<int>()} is not a cut-out width: use 0 to 1000 pixels.");
+            }
+        });
+        var sdkSettings = new Option<string?>("--sdk-settings") { Description = "Android device: the emulated SDK's settings file (accounts, goods, errors, delays); default <data>/android-sdk.json, written on first use.", HelpName = "FILE" };
+        var restartAfter = new Option<double?>("--restart-after") { Description = "Android device: restart through the restart alarm after SECONDS (the relaunched player runs without this option).", HelpName = "SECONDS" };
+        restartAfter.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<double?>() is { } v && !(v >= 0 && v <= 86400))
+            {
+                r.AddError($"--restart-after {v} is not a time: use 0 to 86400 seconds.");
+            }
+        });
 
         var root = new RootCommand("Tessel player: runs the game in a window, or headless.")
         {
-            headless, frames, screenshot, size, data, device, logLevel, scene, hotUpdate, scripts, language, openLog, press,
+            headless, frames, screenshot, size, data, device, logLevel, scene, hotUpdate, scripts, language, openLog, press, notch, sdkSettings, restartAfter,
         };
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(device) == DeviceKind.Android)
+            {
+                return;
+            }
+
+            foreach (var (option, given) in new (string, bool)[] { ("--notch", r.GetResult(notch) is { Implicit: false }), ("--sdk-settings", r.GetResult(sdkSettings) is not null), ("--restart-after", r.GetResult(restartAfter) is not null) })
+            {
+                if (given)
+                {
+                    r.AddError($"{option} applies to an Android device only: add --device android.");
+                }
+            }
+        });
         root.SetAction(parse =>
         {
             var (w, h) = parse.GetValue(size);
@@ -81,6 +113,10 @@ internal static class CommandLine
                 Language = parse.GetValue(language),
                 OpenLog = parse.GetValue(openLog),
                 Presses = parse.GetValue(press) ?? [],
+                NotchPixels = parse.GetValue(notch),
+                SdkSettings = parse.GetValue(sdkSettings),
+                RestartAfter = parse.GetValue(restartAfter),
+                RelaunchArguments = WithoutOption(args, "--restart-after"),
             });
         });
         return root.Parse(args).Invoke();
@@ -130,6 +166,25 @@ internal static class CommandLine
 
         error($"--language '{text}' is not a language name; use one of: {string.Join(", ", Enum.GetNames<SystemLanguage>())}.");
         return null;
+    }
+
+    /// <summary>The arguments without <paramref name="option"/> and its value (as "--x V" or "--x=V").</summary>
+    internal static List<string> WithoutOption(string[] args, string option)
+    {
+        var kept = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == option)
+            {
+                i++;
+            }
+            else if (!args[i].StartsWith(option + "=", StringComparison.Ordinal) && !args[i].StartsWith(option + ":", StringComparison.Ordinal))
+            {
+                kept.Add(args[i]);
+            }
+        }
+
+        return kept;
     }
 
     /// <summary>Reads "WxH" with both numbers from 64 to 16384.</summary>

@@ -1,4 +1,5 @@
 using Tessel.Client.Boot;
+using Tessel.Emulation.Android.Device;
 using Tessel.Engine.Assets;
 using Tessel.Engine.Core;
 using Tessel.Engine.Input;
@@ -9,6 +10,7 @@ using Tessel.Engine.Raylib.Rendering;
 using Tessel.Engine.Raylib.Text;
 using Tessel.Engine.Rendering;
 using Tessel.Engine.Rendering.Backends.Null;
+using Tessel.Player.Android;
 
 namespace Tessel.Player;
 
@@ -20,6 +22,9 @@ internal sealed class PlayerApp(PlayerOptions options)
 
     /// <summary>Exit code for bad content or a bad start scene.</summary>
     public const int ContentErrorExitCode = 4;
+
+    /// <summary>Exit code for a bad Android device setting (the SDK settings file).</summary>
+    public const int DeviceErrorExitCode = 5;
 
     /// <summary>Runs the game; returns the process exit code.</summary>
     public int Run()
@@ -38,6 +43,17 @@ internal sealed class PlayerApp(PlayerOptions options)
 
     private int RunGame()
     {
+        DateTimeOffset? alarm;
+        try
+        {
+            alarm = AlarmLaunch.WaitIfScheduled();
+        }
+        catch (FormatException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return DeviceErrorExitCode;
+        }
+
         var folders = PlayerFolders.Resolve(options, AppContext.BaseDirectory);
         if (!options.Headless && !RaylibGraphicsBackend.IsDisplayAvailable(out var reason))
         {
@@ -103,6 +119,26 @@ internal sealed class PlayerApp(PlayerOptions options)
         host.Runtime.SetSceneList(scenes);
         host.Runtime.SetSceneSource(new SceneFileSource());
         Log.Info($"Tessel player: {graphics.Name} graphics, {graphics.Width}x{graphics.Height}, platform {Application.Platform}, data '{Application.PersistentDataPath}'");
+        if (alarm is { } at)
+        {
+            Log.Info($"Started by the restart alarm set for {at.ToUniversalTime():HH:mm:ss.fff} UTC");
+        }
+
+        AndroidDevice? device = null;
+        if (options.Device == DeviceKind.Android)
+        {
+            try
+            {
+                device = AndroidDeviceSetup.Install(options, folders.Persistent);
+            }
+            catch (Exception ex) when (ex is Tessel.Engine.Java.Emulation.SdkSettingsException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine(ex.Message);
+                return DeviceErrorExitCode;
+            }
+        }
+
+        using var deviceLifetime = device;
 
         if (!TryFindStartScene(scenes, out var start))
         {

@@ -46,4 +46,16 @@ internal sealed record PlayerOptions
 
     /// <summary>Keys pressed at given frames (unattended runs).</summary>
     public IReadOnlyList<KeyPress> Presses { get; init; } = [];
+
+    /// <summary>Width of the display cut-out an Android device reports, in pixels.</summary>
+    public int NotchPixels { get; init; }
+
+    /// <summary>The emulated SDK's settings file of an Android device; null for the one in the data folder.</summary>
+    public string? SdkSettings { get; init; }
+
+    /// <summary>Seconds after which an Android device restarts itself through the restart alarm; null never.</summary>
+    public double? RestartAfter { get; init; }
+
+    /// <summary>The command line the player would be launched with again (a restart), without <c>--restart-after</c>.</summary>
+    public IReadOnlyList<string> RelaunchArguments { get; init; } = [];
 }

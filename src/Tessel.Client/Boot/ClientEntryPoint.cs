@@ -125,6 +125,8 @@ public sealed partial class ClientEntryPoint : LuaClient, IBootSettingsSource
         LoadUIUtil.Instance.Init();
         LanguageUtil.Instance.Init(m_settings.m_language, s_nothing);
         ScreenAdapt.CalcScreenAdaptFactor();
+        // The Android screen adapter reports the cut-out to this listener's object once the scripts run.
+        PlatformListener.Instance.init();
         ResourceManager.Initialize();
         if (m_settings.m_useHotFix)
         {

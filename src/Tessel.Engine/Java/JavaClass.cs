@@ -6,7 +6,12 @@ public class JavaClass : JavaObject
     /// <summary>Opens the class named <paramref name="className"/>.</summary>
     /// <exception cref="JavaException">No such class (<c>java.lang.ClassNotFoundException</c>), or <see cref="JavaBridgeUnavailableException"/>.</exception>
     public JavaClass(string className)
-        : base(JavaBridge.Require(className), JavaBridge.Require(className).FindClass(className))
+        : this(JavaBridge.Require(className), className)
+    {
+    }
+
+    private JavaClass(IJavaVm vm, string className)
+        : base(vm, vm.FindClass(className))
     {
     }
 

@@ -133,10 +133,30 @@ public sealed class TokenCheckTests : IAsyncLifetime
         Assert.Equal(readable ? 0 : 1, host.CapturedLog!.Errors.Count);
     }
 
+    [Theory]
+    [InlineData("token=tok-good&mvid=501", 200, "alice")]
+    [InlineData("token=tok-good&mvid=502", 401, "the token belongs to another account")]
+    [InlineData("token=tok-good", 400, "the form lacks mvid")]
+    [InlineData("mvid=501", 400, "the form lacks token")]
+    [InlineData("", 400, "the form lacks token and mvid")]
+    [InlineData(null, 400, "takes an HTML form")]
+    public async Task TheServiceAnswersEveryRequestWithAStateAndAData(string? form, int state, string detail)
+    {
+        using var http = new HttpClient();
+        HttpContent body = form is null
+            ? new StringContent("{\"token\":\"tok-good\"}", System.Text.Encoding.UTF8, "application/json")
+            : new StringContent(form, System.Text.Encoding.UTF8, "application/x-www-form-urlencoded");
+        using var answer = await http.PostAsync(LoginUrl, body);
+        var root = JsonDocument.Parse(await answer.Content.ReadAsStringAsync()).RootElement;
+        Assert.Equal(state, root.GetProperty("state").GetInt32());
+        Assert.Contains(detail, root.GetProperty("data").ToString(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void StepLogQueriesAreRecordedByTheServiceWithTheirValuesIntact()
     {
         using var phone = new Phone(install: false);
+        var before = ProjectRQ.Analytics.Mivo.logURL;
         ProjectRQ.Analytics.Mivo.logURL = new Uri(m_server!.BaseAddress, ClientLogService.Path.TrimStart('/')) + "?";
         try
         {
@@ -150,7 +170,7 @@ public sealed class TokenCheckTests : IAsyncLifetime
         }
         finally
         {
-            ProjectRQ.Analytics.Mivo.logURL = "http://127.0.0.1:8090" + ProjectRQ.Analytics.Mivo.LogPath + "?";
+            ProjectRQ.Analytics.Mivo.logURL = before;
         }
     }
 }

@@ -13,8 +13,11 @@ public sealed class Mivo : IAnalytics
     public const string LogPath = "/client_log/startClientLog";
 
 #pragma warning disable CA2211 // a deployment setting
-    /// <summary>The client-log endpoint up to and with its "?" (host and port are deployment settings; the maker's log server listens on 8090).</summary>
-    public static string logURL = "http://127.0.0.1:8090" + LogPath + "?";
+    /// <summary>
+    /// The client-log endpoint up to and with its "?". Host and port are deployment settings (the
+    /// maker's log server listens on 8090); the default is the local update server, which serves the path.
+    /// </summary>
+    public static string logURL = "http://127.0.0.1:8080" + LogPath + "?";
 #pragma warning restore CA2211
 
     /// <inheritdoc/>

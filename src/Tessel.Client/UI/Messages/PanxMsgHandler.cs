@@ -1,5 +1,6 @@
 using Tessel.Engine.Core;
 using Tessel.Engine.Scripting;
+using Tessel.Engine.UI;
 
 namespace Tessel.Client.UI;
 
@@ -70,12 +71,12 @@ public sealed partial class PanxMsgHandler : Behaviour
             return;
         }
 
-        foreach (var rect in obj.GetComponentsInChildren<Tessel.Engine.UI.ScrollRect>(true))
+        foreach (var rect in obj.GetComponentsInChildren<ScrollRect>(true))
         {
             AddPanxOtherEventListenner(rect);
         }
 
-        foreach (var st in obj.GetComponentsInChildren<Tessel.Engine.UI.Selectable>(true))
+        foreach (var st in obj.GetComponentsInChildren<Selectable>(true))
         {
             AddEventHandler(st);
         }
@@ -111,7 +112,7 @@ public sealed partial class PanxMsgHandler : Behaviour
             return;
         }
 
-        foreach (var st in obj.GetComponentsInChildren<Tessel.Engine.UI.Selectable>(true))
+        foreach (var st in obj.GetComponentsInChildren<Selectable>(true))
         {
             RemoveEventHandler(st.SceneObject);
         }
