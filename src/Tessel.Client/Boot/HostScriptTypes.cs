@@ -16,5 +16,6 @@ public static class HostScriptTypes
         Services.TimerScriptTypes.Register(registry);
         Sdk.SdkScriptTypes.Register(registry);
         Services.ServicesSoundScriptTypes.Register(registry);
+        Resources.ResourcesScriptTypes.Register(registry);
     }
 }
