@@ -1,0 +1,72 @@
+using System.Text;
+using Tessel.Client.Boot;
+using Tessel.Client.Resources;
+using Tessel.Client.Tests.UI.Loading;
+using Tessel.Engine.Assets.Bundles;
+using Tessel.Engine.Core;
+
+namespace Tessel.Client.Tests.Boot;
+
+/// <summary>
+/// A headless engine set up as the player sets it up for the main scene: the shipped built-in resources and
+/// layer names, and a script bundle "lua.bundle" with the given scripts (path → source) in the persistent
+/// bundle folder beside the platform manifest.
+/// </summary>
+internal sealed class BootRig : IDisposable
+{
+    public BootRig(Dictionary<string, string> scripts, SystemLanguage language = SystemLanguage.English, bool ownBuiltins = false)
+    {
+        BootOptions.Reset();
+        Host = LoadingScreen.Host(language, ownBuiltins);
+        Layers.LoadNames(File.ReadAllText(Path.Combine(LoadingScreen.ContentFolder, "Layers.json")), "Layers.json");
+        ResourceManager.isInitialized = false;
+        BundleLoader.RemainComputeCunt = -1;
+        BundleLoader.LoadRecordTime = 0;
+        WriteScriptBundle(scripts);
+    }
+
+    public EngineHost Host { get; }
+
+    public string Log => string.Join("\n", Host.CapturedLog!.Entries.Select(e => e.Message));
+
+    /// <summary>The boot behaviour on a new object, with <paramref name="settings"/> as the scene would give them.</summary>
+    public static ClientEntryPoint Boot(GameStartSettings settings, bool protoXpcall = false)
+    {
+        var obj = new SceneObject("ClientEntryPoint");
+        obj.SetActive(false);
+        var boot = obj.AddComponent<ClientEntryPoint>();
+        boot.m_settings = settings;
+        boot.protoXpcall = protoXpcall;
+        obj.SetActive(true);
+        return boot;
+    }
+
+    /// <summary>Steps until the scripts have started (the loading screen reached 100).</summary>
+    public bool StepUntilStarted(ClientEntryPoint boot) => Host.StepUntil(() => boot.IsStarted, 300);
+
+    public T Global<T>(ClientEntryPoint boot, string name) => boot.Host!.GetGlobal<T>(name);
+
+    public void Dispose()
+    {
+        BootOptions.Reset();
+        LuaLoader.isEncodeLua = false;
+        Host.Dispose();
+    }
+
+    private static void WriteScriptBundle(Dictionary<string, string> scripts)
+    {
+        var folder = ResourceHelper.LoadABPath;
+        Directory.CreateDirectory(folder);
+        var lua = new BundleWriter("lua.bundle");
+        foreach (var (path, text) in scripts)
+        {
+            lua.Add("assets/temp/lua/" + path.ToLowerInvariant() + ".bytes", AssetKind.Text, Encoding.UTF8.GetBytes(text));
+        }
+
+        File.WriteAllBytes(Path.Combine(folder, "lua.bundle"), lua.ToArray());
+        var platform = PlatformUtil.GetPlatformName()!;
+        var manifest = new BundleWriter(platform);
+        manifest.Add(BundleNames.ManifestAssetName, AssetKind.Manifest, ManifestFile.Write([new ManifestRecord("lua.bundle", "00", [], [])]));
+        File.WriteAllBytes(Path.Combine(folder, platform), manifest.ToArray());
+    }
+}
