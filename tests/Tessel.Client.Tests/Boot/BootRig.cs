@@ -14,15 +14,17 @@ namespace Tessel.Client.Tests.Boot;
 /// </summary>
 internal sealed class BootRig : IDisposable
 {
-    public BootRig(Dictionary<string, string> scripts, SystemLanguage language = SystemLanguage.English, bool ownBuiltins = false)
+    public BootRig(Dictionary<string, string> scripts, SystemLanguage language = SystemLanguage.English, bool ownBuiltins = false, params (string Name, string Path, byte[] Bytes)[] bundles)
     {
         BootOptions.Reset();
         Host = LoadingScreen.Host(language, ownBuiltins);
+        ComponentRegistry.RegisterAssembly(typeof(ClientEntryPoint).Assembly);
         Layers.LoadNames(File.ReadAllText(Path.Combine(LoadingScreen.ContentFolder, "Layers.json")), "Layers.json");
         ResourceManager.isInitialized = false;
         BundleLoader.RemainComputeCunt = -1;
         BundleLoader.LoadRecordTime = 0;
-        WriteScriptBundle(scripts);
+        WriteBundles(scripts, bundles);
+        CopySoundBanks();
     }
 
     public EngineHost Host { get; }
@@ -53,7 +55,27 @@ internal sealed class BootRig : IDisposable
         Host.Dispose();
     }
 
-    private static void WriteScriptBundle(Dictionary<string, string> scripts)
+    /// <summary>Every script of the repository's content/Lua, by path ("Game/Login/LoginPanel.lua").</summary>
+    public static Dictionary<string, string> ContentScripts()
+    {
+        var folder = Path.Combine(LoadingScreen.ContentFolder, "Lua");
+        return Directory.EnumerateFiles(folder, "*.lua", SearchOption.AllDirectories)
+            .ToDictionary(f => Path.GetRelativePath(folder, f).Replace('\\', '/'), File.ReadAllText);
+    }
+
+    /// <summary>The content's desktop sound banks in the read-only data folder, where the sound service finds them.</summary>
+    private static void CopySoundBanks()
+    {
+        var from = Path.Combine(LoadingScreen.ContentFolder, "Windows");
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(Application.StreamingAssetsPath, "Windows", Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to, overwrite: true);
+        }
+    }
+
+    private static void WriteBundles(Dictionary<string, string> scripts, (string Name, string Path, byte[] Bytes)[] bundles)
     {
         var folder = ResourceHelper.LoadABPath;
         Directory.CreateDirectory(folder);
@@ -64,9 +86,20 @@ internal sealed class BootRig : IDisposable
         }
 
         File.WriteAllBytes(Path.Combine(folder, "lua.bundle"), lua.ToArray());
+        var records = new List<ManifestRecord> { new("lua.bundle", "00", [], []) };
+        foreach (var (name, path, bytes) in bundles)
+        {
+            var w = new BundleWriter(name);
+            w.Add(path, AssetKinds.ForPath(path)!.Value, bytes);
+            var file = Path.Combine(folder, name);
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllBytes(file, w.ToArray());
+            records.Add(new ManifestRecord(name, "00", [], []));
+        }
+
         var platform = PlatformUtil.GetPlatformName()!;
         var manifest = new BundleWriter(platform);
-        manifest.Add(BundleNames.ManifestAssetName, AssetKind.Manifest, ManifestFile.Write([new ManifestRecord("lua.bundle", "00", [], [])]));
+        manifest.Add(BundleNames.ManifestAssetName, AssetKind.Manifest, ManifestFile.Write(records));
         File.WriteAllBytes(Path.Combine(folder, platform), manifest.ToArray());
     }
 }

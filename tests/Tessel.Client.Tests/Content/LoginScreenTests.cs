@@ -1,0 +1,109 @@
+using System.Numerics;
+using Tessel.Client.Boot;
+using Tessel.Client.Tests.Boot;
+using Tessel.Client.Tests.UI.Loading;
+using Tessel.Client.UI;
+using Tessel.Engine.Core;
+using Tessel.Engine.UI;
+using Xunit;
+
+namespace Tessel.Client.Tests.Content;
+
+/// <summary>The shipped entry script and login screen, booted from bundles as the player boots them.</summary>
+public sealed class LoginScreenTests
+{
+    private const string Template = "assets/art/ui/login/loginpanel.prefab";
+
+    private static (BootRig Rig, ClientEntryPoint Boot, SceneObject Login) Boot(SystemLanguage language = SystemLanguage.English)
+    {
+        var prefab = File.ReadAllBytes(Path.Combine(LoadingScreen.ContentFolder, "Art", "UI", "Login", "LoginPanel.prefab"));
+        var rig = new BootRig(BootRig.ContentScripts(), language, false, ("ui/login.bundle", Template, prefab));
+        try
+        {
+            var boot = BootRig.Boot(GameStartSettings.Default);
+            Assert.True(rig.StepUntilStarted(boot), rig.Log);
+            // The loading screen goes a second after the start; until then it takes the taps.
+            rig.Host.StepFrames(80);
+            Assert.True(EngineObject.Alive(GUIRoot.mCanvasRootObj) && GUIRoot.mCanvasRootObj.Transform.ChildCount > 0, rig.Log);
+            var login = GUIRoot.mCanvasRootObj.Transform.GetChild(0).SceneObject;
+            Assert.StartsWith("LoginPanel", login.Name, StringComparison.Ordinal);
+            return (rig, boot, login);
+        }
+        catch
+        {
+            rig.Dispose();
+            throw;
+        }
+    }
+
+    private static string Label(SceneObject root, string path) => root.Transform.Find(path)!.SceneObject.GetComponent<Text>()!.Value;
+
+    private static void Tap(BootRig rig, SceneObject root, string path)
+    {
+        var rect = root.Transform.Find(path)!.SceneObject.RectTransform!;
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        var screen = GUIRoot.mCamera!.WorldToScreenPoint((corners[0] + corners[2]) / 2);
+        rig.Host.ScriptedInput!.TouchDown(0, screen.X, screen.Y);
+        rig.Host.Step();
+        rig.Host.ScriptedInput.TouchUp(0);
+        rig.Host.StepFrames(2);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.English, "Sign in", "Log in", "Version 1.0.0")]
+    [InlineData(SystemLanguage.ChineseSimplified, "登录", "登录游戏", "版本 1.0.0")]
+    public void TheLoginScreenIsBuiltUnderTheMainUiRootInTheDeviceLanguage(SystemLanguage language, string title, string button, string version)
+    {
+        var (rig, _, login) = Boot(language);
+        using var _r = rig;
+        Assert.Contains("LoginPanel: login screen built", rig.Log, StringComparison.Ordinal);
+        Assert.Equal("CanvasRoot", login.Transform.Parent!.SceneObject.Name);
+        Assert.Equal(title, Label(login, "Center/Title"));
+        Assert.Equal(button, Label(login, "Center/Button_Login/Label"));
+        Assert.StartsWith(version, Label(login, "Version"), StringComparison.Ordinal);
+        Assert.NotEqual(string.Empty, Label(login, "Center/Server/Name"));
+        Assert.NotNull(login.GetComponent<PanxMsgHandler>());
+        Assert.DoesNotContain(rig.Host.CapturedLog!.Entries, e => e.Level == LogLevel.Error && !e.Message.Contains("Error While Sending", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheAboutPanelOpensAndClosesByItsButtons()
+    {
+        var (rig, _, login) = Boot();
+        using var _r = rig;
+        var about = login.Transform.Find("Panel_About")!.SceneObject;
+        Assert.False(about.ActiveSelf);
+        Tap(rig, login, "Center/Button_About");
+        Assert.True(about.ActiveSelf);
+        Tap(rig, login, "Panel_About/Box/Button_Close");
+        Assert.False(about.ActiveSelf);
+    }
+
+    [Fact]
+    public void OnTheDesktopLoginSaysItNeedsThePhone()
+    {
+        var (rig, _, login) = Boot();
+        using var _r = rig;
+        Tap(rig, login, "Center/Button_Login");
+        Assert.Contains("--device android", Label(login, "Center/Status"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheClockTicksOnTheTimerAndStopsWhenTheScriptsEnd()
+    {
+        var (rig, boot, login) = Boot();
+        using var _r = rig;
+        var clock = login.Transform.Find("Clock")!.SceneObject.GetComponent<Text>()!;
+        Assert.Matches("^[0-2][0-9]:[0-5][0-9]:[0-5][0-9]$", clock.Value);
+        clock.Value = "stale";
+        rig.Host.StepFrames(90, 1f / 60f);
+        Assert.NotEqual("stale", clock.Value);
+
+        boot.Destroy();
+        rig.Host.Step();
+        Assert.True(login.IsDestroyed);
+        rig.Host.StepFrames(90, 1f / 60f);
+        Assert.DoesNotContain(rig.Host.CapturedLog!.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Clock", StringComparison.Ordinal));
+    }
+}
