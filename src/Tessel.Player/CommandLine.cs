@@ -33,7 +33,7 @@ internal static class CommandLine
         var scene = new Option<string?>("--scene") { Description = "Start at this scene of the scene list (name or build index) instead of scene 0: Demo and Showcase are the engine samples.", HelpName = "NAME" };
         var hotUpdate = new Option<string?>("--hot-update")
         {
-            Description = "Turn the update check on against the update services at this address (such as http://127.0.0.1:5080/).",
+            Description = "Turn the update check on against the update services at this address (such as http://127.0.0.1:8080/).",
             HelpName = "URL",
             CustomParser = r => ParseHost(r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty, r.AddError),
         };
@@ -132,7 +132,7 @@ internal static class CommandLine
             return s.EndsWith('/') ? s : s + "/";
         }
 
-        error($"--hot-update '{text}' is not an http or https address such as http://127.0.0.1:5080/.");
+        error($"--hot-update '{text}' is not an http or https address such as http://127.0.0.1:8080/.");
         return null;
     }
 
