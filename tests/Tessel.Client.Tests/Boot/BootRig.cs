@@ -1,9 +1,13 @@
 using System.Text;
 using Tessel.Client.Boot;
 using Tessel.Client.Resources;
+using Tessel.Client.Sdk;
+using Tessel.Client.Tests.Sdk;
+using Tessel.Emulation.Android.Device;
 using Tessel.Client.Tests.UI.Loading;
 using Tessel.Engine.Assets.Bundles;
 using Tessel.Engine.Core;
+using Tessel.Engine.Java.Emulation;
 
 namespace Tessel.Client.Tests.Boot;
 
@@ -15,9 +19,27 @@ namespace Tessel.Client.Tests.Boot;
 internal sealed class BootRig : IDisposable
 {
     public BootRig(Dictionary<string, string> scripts, SystemLanguage language = SystemLanguage.English, bool ownBuiltins = false, params (string Name, string Path, byte[] Bytes)[] bundles)
+        : this(scripts, language, ownBuiltins, null, bundles)
+    {
+    }
+
+    /// <summary>As the other constructor; with <paramref name="sdk"/>, the engine runs as an emulated Android phone with that SDK.</summary>
+    public BootRig(Dictionary<string, string> scripts, SystemLanguage language, bool ownBuiltins, SdkSettings? sdk, params (string Name, string Path, byte[] Bytes)[] bundles)
     {
         BootOptions.Reset();
-        Host = LoadingScreen.Host(language, ownBuiltins);
+        SDKManager.ResetStatics();
+        if (sdk is null)
+        {
+            Host = LoadingScreen.Host(language, ownBuiltins);
+        }
+        else
+        {
+            Host = EngineHost.CreateHeadless(new HeadlessOptions { Platform = RuntimePlatform.Android, BuiltinResourcesPath = LoadingScreen.BuiltinFolder, SystemLanguage = language });
+            LoadingScreen.Forget();
+            Device = new AndroidDevice(new AndroidDeviceOptions { DataFolder = Application.PersistentDataPath, Sdk = sdk, Process = new Phone.RecordingProcess() });
+            Device.Install();
+        }
+
         ComponentRegistry.RegisterAssembly(typeof(ClientEntryPoint).Assembly);
         Layers.LoadNames(File.ReadAllText(Path.Combine(LoadingScreen.ContentFolder, "Layers.json")), "Layers.json");
         ResourceManager.isInitialized = false;
@@ -28,6 +50,9 @@ internal sealed class BootRig : IDisposable
     }
 
     public EngineHost Host { get; }
+
+    /// <summary>The emulated phone, when the rig runs as one.</summary>
+    public AndroidDevice? Device { get; }
 
     public string Log => string.Join("\n", Host.CapturedLog!.Entries.Select(e => e.Message));
 
@@ -52,7 +77,10 @@ internal sealed class BootRig : IDisposable
     {
         BootOptions.Reset();
         LuaLoader.isEncodeLua = false;
+        Device?.Dispose();
         Host.Dispose();
+        SDKManager.ResetStatics();
+        CrashReporter.DisableExceptionHandler();
     }
 
     /// <summary>Every script of the repository's content/Lua, by path ("Game/Login/LoginPanel.lua").</summary>
@@ -66,10 +94,11 @@ internal sealed class BootRig : IDisposable
     /// <summary>The content's desktop sound banks in the read-only data folder, where the sound service finds them.</summary>
     private static void CopySoundBanks()
     {
-        var from = Path.Combine(LoadingScreen.ContentFolder, "Windows");
+        var platform = PlatformUtil.GetPlatformName()!;
+        var from = Path.Combine(LoadingScreen.ContentFolder, platform);
         foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
         {
-            var to = Path.Combine(Application.StreamingAssetsPath, "Windows", Path.GetRelativePath(from, file));
+            var to = Path.Combine(Application.StreamingAssetsPath, platform, Path.GetRelativePath(from, file));
             Directory.CreateDirectory(Path.GetDirectoryName(to)!);
             File.Copy(file, to, overwrite: true);
         }

@@ -1,10 +1,15 @@
 using System.Numerics;
 using Tessel.Client.Boot;
+using Tessel.Client.HotUpdate;
 using Tessel.Client.Tests.Boot;
 using Tessel.Client.Tests.UI.Loading;
 using Tessel.Client.UI;
 using Tessel.Engine.Core;
+using Tessel.Engine.Java.Emulation;
 using Tessel.Engine.UI;
+using Tessel.UpdateServer;
+using Tessel.UpdateServer.Services;
+using Tessel.UpdateServer.Settings;
 using Xunit;
 
 namespace Tessel.Client.Tests.Content;
@@ -14,10 +19,10 @@ public sealed class LoginScreenTests
 {
     private const string Template = "assets/art/ui/login/loginpanel.prefab";
 
-    private static (BootRig Rig, ClientEntryPoint Boot, SceneObject Login) Boot(SystemLanguage language = SystemLanguage.English)
+    private static (BootRig Rig, ClientEntryPoint Boot, SceneObject Login) Boot(SystemLanguage language = SystemLanguage.English, SdkSettings? phone = null)
     {
         var prefab = File.ReadAllBytes(Path.Combine(LoadingScreen.ContentFolder, "Art", "UI", "Login", "LoginPanel.prefab"));
-        var rig = new BootRig(BootRig.ContentScripts(), language, false, ("ui/login.bundle", Template, prefab));
+        var rig = new BootRig(BootRig.ContentScripts(), language, false, phone, ("ui/login.bundle", Template, prefab));
         try
         {
             var boot = BootRig.Boot(GameStartSettings.Default);
@@ -87,6 +92,47 @@ public sealed class LoginScreenTests
         using var _r = rig;
         Tap(rig, login, "Center/Button_Login");
         Assert.Contains("--device android", Label(login, "Center/Status"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task OnThePhoneLoginGoesThroughTheSdkAndTheLoginCheckAndShowsTheAccount()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tessel-login-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(folder);
+        var sdkFile = Path.Combine(folder, "android-sdk.json");
+        File.WriteAllText(sdkFile, """{ "delayMs": 0, "accounts": [ { "mvid": "501", "token": "tok-good", "account": "alice" } ] }""");
+        await using var server = await UpdateServerApp.StartAsync(new UpdateServerSettings { Port = 0, SdkSettings = sdkFile, ClientLog = Path.Combine(folder, "steps.jsonl") });
+        var saved = ResUpdateConst.LoginUrl;
+        ResUpdateConst.LoginUrl = new Uri(server.BaseAddress, LoginCheckService.Path.TrimStart('/')).ToString();
+        try
+        {
+            var (rig, _, login) = Boot(phone: SdkSettingsReader.Read(sdkFile));
+            using var _r = rig;
+            Tap(rig, login, "Center/Button_Login");
+            Assert.Contains("Logging in", Label(login, "Center/Status"), StringComparison.Ordinal);
+            Assert.True(
+                rig.Host.StepUntil(() => { Thread.Sleep(2); return Label(login, "Center/Status").StartsWith("Logged in", StringComparison.Ordinal); }, 3000),
+                Label(login, "Center/Status") + "\n" + rig.Log);
+            Assert.Contains("alice", Label(login, "Center/Status"), StringComparison.Ordinal);
+        }
+        finally
+        {
+            ResUpdateConst.LoginUrl = saved;
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void WithoutTheLoginBundleTheTemplateIsNamedAndTheBootGoesOn()
+    {
+        using var rig = new BootRig(BootRig.ContentScripts());
+        var boot = BootRig.Boot(GameStartSettings.Default);
+        Assert.True(rig.StepUntilStarted(boot), rig.Log);
+        rig.Host.StepFrames(80);
+
+        Assert.Contains(rig.Host.CapturedLog!.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(Template, StringComparison.Ordinal));
+        Assert.NotNull(boot.SceneObject.GetComponent<ExitGame>());
+        Assert.False(EngineObject.Alive(Tessel.Client.UI.Loading.LoadUIUtil.Instance.m_uiRoot));
     }
 
     [Fact]
