@@ -38,6 +38,33 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void OnTheAndroidDeviceTheBackKeyShowsTheExitPromptOverTheLoginScreen()
+    {
+        Directory.CreateDirectory(m_dir);
+        var shot = Path.Combine(m_dir, "exit.png");
+        var r = PlayerProcess.Run(["--device", "android", "--frames", "150", "--press", "Escape@140", "--screenshot", shot, "--data", m_dir, "--language", "English"]);
+        if (!PlayerProcess.HasDisplay)
+        {
+            Assert.Equal(3, r.ExitCode);
+            return;
+        }
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        Assert.Contains("ExitGame: exit prompt shown", r.Stdout, StringComparison.Ordinal);
+        var image = PngDecoder.Decode(File.ReadAllBytes(shot), shot);
+
+        // The prompt's panel, its white question, the red "yes" and blue "no" buttons; the login screen dimmed behind.
+        Assert.True(Near(Pixel(image, 640, 240), (0x1f, 0x2a, 0x3f), 8), $"prompt panel is {Pixel(image, 640, 240)}");
+        Assert.Contains(Region(image, 420, 295, 860, 340), c => c.R > 220 && c.G > 220 && c.B > 220);
+        var yes = Pixel(image, 420, 440);
+        var no = Pixel(image, 680, 440);
+        Assert.True(yes.R > 150 && yes.R > yes.B + 60, $"yes button is {yes}");
+        Assert.True(no.B > 110 && no.B > no.R + 40, $"no button is {no}");
+        var band = Pixel(image, 100, 100);
+        Assert.True(band.B < 0x3a - 10, $"the login screen behind is not dimmed: {band}");
+    }
+
+    [Fact]
     public void DemoSceneShowsCubeAndSpriteOverTheBackground()
     {
         Directory.CreateDirectory(m_dir);
