@@ -34,8 +34,16 @@ function ResourceManager.LoadSprite(atlasName, spriteName, callback, isAnsyc) en
 
 ---@param callback fun(obj: Engine.Sprite)
 ---@param spriteName string
----@param atlas Engine.EngineObject
+---@param atlas Engine.SpriteAtlas
 function ResourceManager.CallLoadSprite(callback, spriteName, atlas) end
+
+---@param name string
+---@param decodeBank boolean
+---@param saveDecodedBank boolean
+function ResourceManager.LoadBank(name, decodeBank, saveDecodedBank) end
+
+---@param name string
+function ResourceManager.UnLoadBank(name) end
 
 function ResourceManager.Initialize() end
 
@@ -83,7 +91,7 @@ function ResourceManager:LoadAB(bundlePath, resource, callback, unloadCall, prio
 ---@param isScene boolean
 function ResourceManager:LoadABImmediatly(bundlePath, resource, callback, unloadCall, priority, addRef, isScene) end
 
----@param callBack fun(arg1: string, arg2: Engine.EngineObject, arg3: integer)
+---@param callBack fun(arg1: string, arg2: Engine.AssetBundle, arg3: integer)
 function ResourceManager.LoadLuaBundle(callBack) end
 
 ---@param immediately boolean

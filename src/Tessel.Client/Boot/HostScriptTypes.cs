@@ -10,12 +10,13 @@ public static class HostScriptTypes
     {
         ArgumentNullException.ThrowIfNull(registry);
         BootScriptTypes.Register(registry);
+        Resources.ResourcesScriptTypes.Register(registry);
+        UI.Widgets.WidgetsScriptTypes.Register(registry);
         HotUpdate.HotUpdateScriptTypes.Register(registry);
         UI.UiScriptTypes.Register(registry);
         UI.LoadingScriptTypes.Register(registry);
         Services.TimerScriptTypes.Register(registry);
         Sdk.SdkScriptTypes.Register(registry);
         Services.ServicesSoundScriptTypes.Register(registry);
-        Resources.ResourcesScriptTypes.Register(registry);
     }
 }

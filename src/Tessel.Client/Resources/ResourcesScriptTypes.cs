@@ -3,9 +3,9 @@ using Tessel.Engine.Scripting;
 namespace Tessel.Client.Resources;
 
 /// <summary>
-/// The resource classes that scripts see: the resource manager (its loading, atlas, scene, release
-/// and web operations, and its record cache and pool), its load records, path rules and platform
-/// names, and the web request its web loads hand back.
+/// The resource classes that scripts see: the resource manager (its loading, atlas, scene, release,
+/// web and sound bank operations, and its record cache and pool), its load records, path rules and
+/// platform names, and the web request its web loads hand back.
 /// </summary>
 public static class ResourcesScriptTypes
 {
@@ -41,6 +41,7 @@ public static class ResourcesScriptTypes
             nameof(ResourceManager.ForceUnLoad), nameof(ResourceManager.UnloadBundle), nameof(ResourceManager.ForceUnloadBundle),
             nameof(ResourceManager.ForceUnloadBundleNoDepends), nameof(ResourceManager.BundleUnload), nameof(ResourceManager.CallBundleGC),
             nameof(ResourceManager.WWWLoadAsync), nameof(ResourceManager.LoadLuaBundle),
+            nameof(ResourceManager.LoadBank), nameof(ResourceManager.UnLoadBank),
             "AppSceneMarker", "WebLoadSucceeded", "WebLoadFailed");
     }
 }
