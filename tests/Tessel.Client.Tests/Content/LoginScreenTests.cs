@@ -86,6 +86,24 @@ public sealed class LoginScreenTests
     }
 
     [Fact]
+    public void ButtonsClickWithTheUiBanksSound()
+    {
+        var audio = RecordingAudio.Install();
+        try
+        {
+            var (rig, _, login) = Boot();
+            using var _r = rig;
+            Assert.Empty(audio.Played);
+            Tap(rig, login, "Center/Button_About");
+            Assert.Contains(audio.Played, clip => clip.Contains("click", StringComparison.OrdinalIgnoreCase));
+        }
+        finally
+        {
+            RecordingAudio.Uninstall();
+        }
+    }
+
+    [Fact]
     public void OnTheDesktopLoginSaysItNeedsThePhone()
     {
         var (rig, _, login) = Boot();
