@@ -154,6 +154,19 @@ public sealed class LoginScreenTests
     }
 
     [Fact]
+    public void TheDiagnosticsGlobalsAppendToTheScriptLogAndReportMemory()
+    {
+        var (rig, boot, _) = Boot();
+        using var _r = rig;
+        Assert.True(boot.CallGlobal("FileLog", "first line"));
+        Assert.True(boot.CallGlobal("FileLog", "second line"));
+        Assert.True(boot.CallGlobal("PrintMemory"));
+
+        Assert.Equal(["first line", "second line"], File.ReadAllLines(Path.Combine(Application.PersistentDataPath, "scriptLog.txt")));
+        Assert.Contains(rig.Host.CapturedLog!.Entries, e => e.Message.StartsWith("Lua memory ", StringComparison.Ordinal) && e.Message.EndsWith(" KB", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TheClockTicksOnTheTimerAndStopsWhenTheScriptsEnd()
     {
         var (rig, boot, login) = Boot();
