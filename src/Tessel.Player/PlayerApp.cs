@@ -1,4 +1,6 @@
+using ProjectRQ.Analytics;
 using Tessel.Client.Boot;
+using Tessel.Client.HotUpdate;
 using Tessel.Emulation.Android.Device;
 using Tessel.Engine.Assets;
 using Tessel.Engine.Core;
@@ -19,6 +21,9 @@ internal sealed class PlayerApp(PlayerOptions options)
 {
     /// <summary>Exit code when no display can be reached.</summary>
     public const int NoDisplayExitCode = 3;
+
+    /// <summary>The update server run locally on its default port (README).</summary>
+    public const string LocalUpdateServer = "http://127.0.0.1:8080/";
 
     /// <summary>Exit code for bad content or a bad start scene.</summary>
     public const int ContentErrorExitCode = 4;
@@ -170,7 +175,11 @@ internal sealed class PlayerApp(PlayerOptions options)
 
     private IInputSource WithPresses(IInputSource source) => options.Presses.Count > 0 ? new PressingInputSource(source, options.Presses) : source;
 
-    /// <summary>The command line's overrides of the stored start-up settings, read when the main scene's boot behaviour is made.</summary>
+    /// <summary>
+    /// The command line's overrides of the stored start-up settings, read when the main scene's boot behaviour
+    /// is made. The login check and the step log go to the update services given with --hot-update, else to
+    /// the local update server's.
+    /// </summary>
     private void SetBootOptions()
     {
         BootOptions.Reset();
@@ -178,6 +187,16 @@ internal sealed class PlayerApp(PlayerOptions options)
         BootOptions.ScriptsFolder = options.ScriptsFolder;
         BootOptions.Language = options.Language;
         BootOptions.OpenLog = options.OpenLog ? true : null;
+        var services = options.HotUpdateHost ?? LocalUpdateServer;
+        if (string.IsNullOrEmpty(ResUpdateConst.LoginUrl))
+        {
+            ResUpdateConst.LoginUrl = services + "channel_login";
+        }
+
+        if (options.HotUpdateHost is { } host)
+        {
+            Mivo.logURL = host.TrimEnd('/') + Mivo.LogPath + "?";
+        }
     }
 
     /// <summary>
