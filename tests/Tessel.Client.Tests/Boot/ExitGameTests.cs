@@ -78,6 +78,34 @@ public sealed class ExitGameTests
         Assert.False(exit.exitPanel.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{ \"name\": \"exitmsgbox\", \"components\": [ { \"type\": \"NoSuchThing\" } ] }")]
+    public void AMissingOrBrokenPromptTemplateIsNamedAndTheBackKeyDoesNothing(string? template)
+    {
+        using var rig = new BootRig(EntryScripts.Bundle(EntryScripts.WithUiRoot), ownBuiltins: true);
+        var file = Tessel.Client.Tests.UI.Loading.LoadingScreen.Builtin("UI/exitmsgbox.prefab");
+        if (template is null)
+        {
+            File.Delete(file);
+        }
+        else
+        {
+            File.WriteAllText(file, template);
+        }
+
+        var boot = BootRig.Boot(GameStartSettings.Default);
+        Assert.True(rig.StepUntilStarted(boot), rig.Log);
+        rig.Host.Step();
+        Back(rig);
+
+        var exit = boot.SceneObject.GetComponent<ExitGame>()!;
+        Assert.Null(exit.exitPanel);
+        Assert.False(exit.flag);
+        Assert.Contains(rig.Host.CapturedLog!.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("UI/exitmsgbox", StringComparison.Ordinal));
+        Assert.Contains(rig.Host.CapturedLog!.Entries, e => e.Message.Contains(template is null ? "exitmsgbox" : "NoSuchThing", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void BeforeTheScriptsStartTheBackKeyDoesNothing()
     {
