@@ -141,6 +141,44 @@ public sealed class LoginScreenTests
     }
 
     [Fact]
+    public async Task WithTheUpdateCheckTheServerLineShowsTheFetchedServerList()
+    {
+        var settings = new UpdateServerSettings { Port = 0 };
+        settings.Servers.Add(new ServerEntry(1, "Dawn", "10.0.0.1", "7001", 1));
+        settings.Servers.Add(new ServerEntry(2, "Dusk", "10.0.0.2", "7002", 1));
+        await using var server = await UpdateServerApp.StartAsync(settings);
+        var saved = ResUpdateConst.ServerListUrl;
+        ForgetUpdateManager();
+        try
+        {
+            var prefab = File.ReadAllBytes(Path.Combine(LoadingScreen.ContentFolder, "Art", "UI", "Login", "LoginPanel.prefab"));
+            using var rig = new BootRig(BootRig.ContentScripts(), SystemLanguage.English, false, ("ui/login.bundle", Template, prefab));
+            var stored = GameStartSettings.Default;
+            stored.m_useHotFix = true;
+            var boot = BootRig.Boot(stored);
+
+            // No entrance service here: finish the check as it would, with the server list address it names.
+            ResUpdateConst.ServerListUrl = new Uri(server.BaseAddress, ServerListService.Path.TrimStart('/')).ToString();
+            boot.OnHotUpdateFinished();
+            Assert.True(rig.StepUntilStarted(boot), rig.Log);
+            var login = GUIRoot.mCanvasRootObj!.Transform.GetChild(0).SceneObject;
+            Assert.True(
+                rig.Host.StepUntil(() => { Thread.Sleep(2); return Label(login, "Center/Server/Name").Contains("2 servers", StringComparison.Ordinal); }, 3000),
+                Label(login, "Center/Server/Name") + "\n" + rig.Log);
+            Assert.StartsWith("Dawn  (10.0.0.1:7001)", Label(login, "Center/Server/Name"), StringComparison.Ordinal);
+        }
+        finally
+        {
+            ResUpdateConst.ServerListUrl = saved;
+            ForgetUpdateManager();
+        }
+    }
+
+    /// <summary>The update manager is a process-wide single instance whose server list only grows; tests that fill it start and end with a new one.</summary>
+    private static void ForgetUpdateManager() =>
+        typeof(Tessel.Client.Resources.Singleton<ResUpdateMgr>).GetField("s_instance", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.SetValue(null, null);
+
+    [Fact]
     public void WithoutTheLoginBundleTheTemplateIsNamedAndTheBootGoesOn()
     {
         using var rig = new BootRig(BootRig.ContentScripts());
