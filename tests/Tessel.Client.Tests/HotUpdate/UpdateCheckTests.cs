@@ -45,6 +45,14 @@ public sealed class UpdateCheckTests : IDisposable
         [Dialog(ui)._titleText!.Value, Dialog(ui)._contentText!.Value, Dialog(ui)._ConfirmText!.Value, Dialog(ui)._CancelText!.Value];
 
     /// <summary>Runs frames until the condition holds, for up to 20 s of wall time (the services answer in real time).</summary>
+    /// <summary>Stores the callbacks without running the start-up check (it stops at the no-network dialog).</summary>
+    private static void StoreCallbacks(ResUpdateMgr check, Action? lists, Action? notices)
+    {
+        Application.InternetReachability = NetworkReachability.NotReachable;
+        check.StartCheckResBeforeLogin(null, lists, notices);
+        Application.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+    }
+
     private static bool Pump(EngineHost host, Func<bool> condition)
     {
         var deadline = DateTime.UtcNow.AddSeconds(20);
@@ -177,11 +185,11 @@ public sealed class UpdateCheckTests : IDisposable
         {
             var check = new ResUpdateMgr();
             int lists = 0;
-            check.StartCheckResBeforeLogin(null, () => lists++, null);
+            StoreCallbacks(check, () => lists++, null);
             ResUpdateConst.ServerListUrl = server.BaseUrl + "serverlist";
 
             check.RequestServerList();
-            Assert.True(Pump(host, () => Dialog(ui).SceneObject.ActiveSelf));
+            Assert.True(Pump(host, () => DialogTexts(ui)[1] == Text(10)));
             Assert.Equal(new[] { 5, 10, 7, 4 }.Select(Text), DialogTexts(ui));
             TapConfirm(host, ui);
             Assert.True(Pump(host, () => lists == 1));
@@ -207,7 +215,7 @@ public sealed class UpdateCheckTests : IDisposable
         {
             var check = new ResUpdateMgr();
             int notices = 0;
-            check.StartCheckResBeforeLogin(null, null, () => notices++);
+            StoreCallbacks(check, null, () => notices++);
             ResUpdateConst.NoticeUrl = server.BaseUrl + "notice";
             check.RequestNotice();
             Assert.True(Pump(host, () => notices == 1));
