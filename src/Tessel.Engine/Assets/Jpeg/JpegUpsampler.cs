@@ -1,0 +1,103 @@
+namespace Tessel.Engine.Assets.Jpeg;
+
+/// <summary>
+/// Gives one full-resolution row of a component. Components at full resolution are read in place;
+/// a component at half resolution along an axis is interpolated linearly between its samples, which
+/// sit centred between the full-resolution ones (JFIF), so the two output samples nearest a stored one
+/// take 3/4 of it and 1/4 of its neighbour on their side; other ratios repeat each sample. Edges
+/// repeat the outermost sample.
+/// </summary>
+internal sealed class JpegUpsampler
+{
+    private readonly JpegComponent m_component;
+    private readonly int m_width;
+    private readonly int m_factorX;
+    private readonly int m_factorY;
+    private readonly int[] m_columns;
+    private readonly byte[] m_row;
+
+    public JpegUpsampler(JpegComponent component, JpegFrame frame)
+    {
+        m_component = component;
+        m_width = frame.Width;
+        m_factorX = frame.MaxH / component.H;
+        m_factorY = frame.MaxV / component.V;
+        m_columns = new int[component.Width];
+        m_row = new byte[component.Width * m_factorX];
+    }
+
+    /// <summary>True when rows are the component's own (no interpolation).</summary>
+    public bool FullResolution => m_factorX == 1 && m_factorY == 1;
+
+    /// <summary>The samples of picture row <paramref name="y"/>, at least the picture's width of them.</summary>
+    public ReadOnlySpan<byte> Row(int y)
+    {
+        var c = m_component;
+        var samples = c.Samples;
+        int stride = c.Stride;
+        if (FullResolution)
+        {
+            return samples.AsSpan(y * stride, m_width);
+        }
+
+        int width = c.Width;
+        var columns = m_columns;
+        int shift;
+
+        // Vertically: into m_columns at the component's width, scaled by 1 << shift.
+        if (m_factorY == 2)
+        {
+            int cy = y >> 1;
+            int other = (y & 1) == 0 ? Math.Max(cy - 1, 0) : Math.Min(cy + 1, c.Height - 1);
+            var near = samples.AsSpan(cy * stride, width);
+            var far = samples.AsSpan(other * stride, width);
+            for (int i = 0; i < near.Length; i++)
+            {
+                columns[i] = (3 * near[i]) + far[i];
+            }
+
+            shift = 2;
+        }
+        else
+        {
+            var row = samples.AsSpan((y / m_factorY) * stride, width);
+            for (int i = 0; i < row.Length; i++)
+            {
+                columns[i] = row[i];
+            }
+
+            shift = 0;
+        }
+
+        var output = m_row;
+        if (m_factorX == 2)
+        {
+            shift += 2;
+            int round = 1 << (shift - 1);
+            int last = width - 1;
+            for (int i = 0; i < width; i++)
+            {
+                int centre = 3 * columns[i];
+                int left = columns[i == 0 ? 0 : i - 1];
+                int right = columns[i == last ? last : i + 1];
+                output[2 * i] = (byte)((centre + left + round - (shift == 2 ? 1 : 0)) >> shift);
+                output[(2 * i) + 1] = (byte)((centre + right + round - (shift == 4 ? 1 : 0)) >> shift);
+            }
+        }
+        else
+        {
+            int round = shift == 0 ? 0 : (1 << (shift - 1)) - ((y & 1) == 0 ? 1 : 0);
+            int fx = m_factorX;
+            for (int i = 0, o = 0; i < width; i++)
+            {
+                byte v = (byte)((columns[i] + round) >> shift);
+                for (int r = 0; r < fx; r++)
+                {
+                    output[o++] = v;
+                }
+            }
+        }
+
+        return output;
+    }
+}
