@@ -22,6 +22,7 @@ internal sealed class JpegParser
     private int m_restartInterval;
     private bool m_jfif;
     private int m_adobeTransform = -1;
+    private int m_frameOffset;
 
     public JpegParser(byte[] data, string where)
     {
@@ -195,6 +196,11 @@ internal sealed class JpegParser
 
                 return c[0].Id == 'R' && c[1].Id == 'G' && c[2].Id == 'B' ? JpegColorSpace.Rgb : JpegColorSpace.YCbCr;
             default:
+                if (m_adobeTransform < 0)
+                {
+                    throw Error(m_frameOffset, "a 4-component picture without an Adobe segment: whether it is CMYK or YCCK, and how it is stored, is unknown");
+                }
+
                 return m_adobeTransform == 2 ? JpegColorSpace.Ycck : JpegColorSpace.Cmyk;
         }
     }
@@ -426,6 +432,7 @@ internal sealed class JpegParser
         }
 
         m_frame = frame;
+        m_frameOffset = at;
         return start + length;
     }
 

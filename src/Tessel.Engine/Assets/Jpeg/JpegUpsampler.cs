@@ -69,24 +69,27 @@ internal sealed class JpegUpsampler
             shift = 0;
         }
 
+        // Of the two outputs made from one stored sample, one rounds halves up and the other down,
+        // so interpolation keeps the plane's mean instead of brightening it.
         var output = m_row;
         if (m_factorX == 2)
         {
             shift += 2;
-            int round = 1 << (shift - 1);
+            int roundLeft = shift == 4 ? 8 : 1;
+            int roundRight = shift == 4 ? 7 : 2;
             int last = width - 1;
             for (int i = 0; i < width; i++)
             {
                 int centre = 3 * columns[i];
                 int left = columns[i == 0 ? 0 : i - 1];
                 int right = columns[i == last ? last : i + 1];
-                output[2 * i] = (byte)((centre + left + round - (shift == 2 ? 1 : 0)) >> shift);
-                output[(2 * i) + 1] = (byte)((centre + right + round - (shift == 4 ? 1 : 0)) >> shift);
+                output[2 * i] = (byte)((centre + left + roundLeft) >> shift);
+                output[(2 * i) + 1] = (byte)((centre + right + roundRight) >> shift);
             }
         }
         else
         {
-            int round = shift == 0 ? 0 : (1 << (shift - 1)) - ((y & 1) == 0 ? 1 : 0);
+            int round = shift == 0 ? 0 : (y & 1) == 0 ? 1 : 2;
             int fx = m_factorX;
             for (int i = 0, o = 0; i < width; i++)
             {

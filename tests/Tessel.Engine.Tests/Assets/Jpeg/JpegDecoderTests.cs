@@ -55,4 +55,47 @@ public sealed class JpegDecoderTests
         double mean = (double)total / expected.Length;
         Assert.True(mean <= MaxMeanDifference, $"{name}: the channels differ from the reference by {mean:F3} on average.");
     }
+
+    public static TheoryData<string, byte[], byte[]> ColourSpaces() => new()
+    {
+        // name, file (flat 10x6 picture), the RGB every pixel must have
+        { "JFIF YCbCr, grey", TestJpeg.Flat(10, 6, [(1, 0x22, 90), (2, 0x11, 128), (3, 0x11, 128)], TestJpeg.Jfif()), [90, 90, 90] },
+        { "YCbCr, red", TestJpeg.Flat(10, 6, [(1, 0x11, 76), (2, 0x11, 85), (3, 0x11, 255)]), [254, 0, 0] },
+        { "JFIF wins over component ids R G B", TestJpeg.Flat(10, 6, [('R', 0x11, 76), ('G', 0x11, 85), ('B', 0x11, 255)], TestJpeg.Jfif()), [254, 0, 0] },
+        { "RGB by component ids", TestJpeg.Flat(10, 6, [('R', 0x11, 10), ('G', 0x11, 200), ('B', 0x11, 30)]), [10, 200, 30] },
+        { "Adobe RGB", TestJpeg.Flat(10, 6, [(1, 0x11, 10), (2, 0x11, 200), (3, 0x11, 30)], TestJpeg.Adobe(0)), [10, 200, 30] },
+        { "Adobe YCbCr over ids R G B", TestJpeg.Flat(10, 6, [('R', 0x11, 100), ('G', 0x11, 128), ('B', 0x11, 128)], TestJpeg.Adobe(1)), [100, 100, 100] },
+        { "Adobe CMYK (inverted)", TestJpeg.Flat(10, 6, [(1, 0x11, 200), (2, 0x11, 100), (3, 0x11, 50), (4, 0x11, 128)], TestJpeg.Adobe(0)), [100, 50, 25] },
+        { "Adobe YCCK", TestJpeg.Flat(10, 6, [(1, 0x22, 150), (2, 0x11, 128), (3, 0x11, 128), (4, 0x22, 200)], TestJpeg.Adobe(2)), [82, 82, 82] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ColourSpaces))]
+    public void ColourSpacesGiveTheirRgb(string name, byte[] file, byte[] rgb)
+    {
+        var image = JpegDecoder.Decode(file, name);
+        Assert.Equal((10, 6), (image.Width, image.Height));
+        for (int i = 0; i < image.Rgba.Length; i += 4)
+        {
+            Assert.Equal([rgb[0], rgb[1], rgb[2], 255], image.Rgba.AsSpan(i, 4).ToArray());
+        }
+    }
+
+    [Fact]
+    public void TopRowComesFirst()
+    {
+        // 8x16 grey, one block above the other: the upper one dark, the lower one light.
+        var file = TestJpeg.Join(
+            TestJpeg.Soi,
+            TestJpeg.Dqt(),
+            TestJpeg.DcTable(),
+            TestJpeg.AcTable(),
+            TestJpeg.Sof(0xC0, 8, 16, (1, 0x11, 0)),
+            TestJpeg.Sos([(1, 0x00)]),
+            TestJpeg.BlockData(20, 230),
+            TestJpeg.Eoi);
+        var image = JpegDecoder.Decode(file);
+        Assert.Equal(20, image.Rgba[0]);
+        Assert.Equal(230, image.Rgba[((15 * 8) + 7) * 4]);
+    }
 }
