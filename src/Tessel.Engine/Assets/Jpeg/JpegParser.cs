@@ -498,10 +498,27 @@ internal sealed class JpegParser
             needAc = true;
         }
 
+        // Every block costs at least one bit in a DC pass and two (DC and end of block) in a
+        // sequential scan: a file too short for that is cut off, and nothing large is allocated for it.
+        long scanBlocks = count == 1
+            ? (long)((components[0].Width + 7) / 8) * ((components[0].Height + 7) / 8)
+            : (long)frame.McusAcross * frame.McusDown * blocks;
+        long leastBits = !frame.Progressive ? 2 * scanBlocks : spectralStart == 0 ? scanBlocks : 0;
+        long bitsLeft = 8L * (m_data.Length - start - length);
+        if (bitsLeft < leastBits)
+        {
+            throw Error(at, $"the file ends {m_data.Length - start - length} bytes after this scan's header; its {scanBlocks} blocks need at least {(leastBits + 7) / 8} (truncated)");
+        }
+
         for (int i = 0; i < count; i++)
         {
             var c = components[i];
             int tables = body[2 + (2 * i)];
+            if (frame.Progressive && c.Coefficients is null && !(spectralStart == 0 && high == 0))
+            {
+                throw Error(at, $"a progressive scan refines component {c.Id} before its first DC scan");
+            }
+
             if (needDc && c.DcTable is null)
             {
                 throw Error(at, $"the scan uses DC Huffman table {tables >> 4} for component {c.Id}, and no DHT segment defined it");

@@ -72,6 +72,8 @@ public sealed class JpegCorruptFileTests
             { "undefined quantisation table", Grey(tables: Join(DcTable(), AcTable())), "uses quantisation table 0, and no DQT segment defined it" },
             { "bits that are no Huffman code", Grey(data: [0xF0]), "bits that are no code of the DC Huffman table" },
             { "scan data cut short", Grey(data: [], end: Eoi), "marker 0xFFD9 comes inside the data of the scan" },
+            { "huge frame, little data", Grey(frame: Sof(0xC0, 16384, 8192, (1, 0x11, 0))), "its 2097152 blocks need at least 524288 (truncated)" },
+            { "progressive AC scan before the DC scan", Grey(frame: Sof(0xC2, 8, 8, (1, 0x11, 0)), scan: Sos([(1, 0x00)], 1, 63)), "refines component 1 before its first DC scan" },
             { "no end of image", Grey(end: []), "the file ends before the end-of-image marker (truncated)" },
             { "progressive scan mixes DC and AC", Grey(frame: Sof(0xC2, 8, 8, (1, 0x11, 0)), scan: Sos([(1, 0x00)], 0, 5)), "codes DC and AC coefficients together (band 0 to 5)" },
             { "progressive band past 63", Grey(frame: Sof(0xC2, 8, 8, (1, 0x11, 0)), scan: Sos([(1, 0x00)], 1, 64)), "band 1 to 64 is not within 1 to 63" },
