@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tessel.Engine.Assets.Jpeg;
 
 /// <summary>
@@ -8,11 +10,13 @@ namespace Tessel.Engine.Assets.Jpeg;
 internal static class JpegColorConverter
 {
     private const int Fraction = 16;
+    private const int Half = 1 << (Fraction - 1);
 
-    private static readonly int[] s_crToR = Table(1.402, 0);
-    private static readonly int[] s_cbToB = Table(1.772, 0);
-    private static readonly int[] s_cbToG = Table(-0.344136, Fraction);
-    private static readonly int[] s_crToG = Table(-0.714136, Fraction, 1 << (Fraction - 1));
+    // The conversion factors times 2^16.
+    private const int CrToR = 91881;   // 1.402
+    private const int CbToG = -22553;  // -0.344136
+    private const int CrToG = -46802;  // -0.714136
+    private const int CbToB = 116130;  // 1.772
 
     public static byte[] ToRgba(JpegFrame frame, JpegColorSpace space)
     {
@@ -65,23 +69,20 @@ internal static class JpegColorConverter
 
     private static void YCbCr(ReadOnlySpan<byte> ys, ReadOnlySpan<byte> cbs, ReadOnlySpan<byte> crs, Span<byte> output)
     {
-        var crToR = s_crToR;
-        var cbToB = s_cbToB;
-        var cbToG = s_cbToG;
-        var crToG = s_crToG;
         int width = output.Length / 4;
         ys = ys[..width];
         cbs = cbs[..width];
         crs = crs[..width];
-        for (int x = 0, o = 0; x < ys.Length; x++, o += 4)
+        var pixels = MemoryMarshal.Cast<byte, uint>(output)[..width];
+        for (int x = 0; x < pixels.Length; x++)
         {
             int y = ys[x];
-            int cb = cbs[x];
-            int cr = crs[x];
-            output[o] = Clamp(y + crToR[cr]);
-            output[o + 1] = Clamp(y + ((cbToG[cb] + crToG[cr]) >> Fraction));
-            output[o + 2] = Clamp(y + cbToB[cb]);
-            output[o + 3] = 255;
+            int cb = cbs[x] - 128;
+            int cr = crs[x] - 128;
+            int r = y + (((CrToR * cr) + Half) >> Fraction);
+            int g = y + (((CbToG * cb) + (CrToG * cr) + Half) >> Fraction);
+            int b = y + (((CbToB * cb) + Half) >> Fraction);
+            pixels[x] = Pack(Clamp(r), Clamp(g), Clamp(b));
         }
     }
 
@@ -122,17 +123,9 @@ internal static class JpegColorConverter
 
     private static byte Scale(int value, int black) => (byte)(((value * black) + 127) / 255);
 
-    private static byte Clamp(int v) => (uint)v <= 255 ? (byte)v : v < 0 ? (byte)0 : (byte)255;
+    private static uint Clamp(int v) => (uint)Math.Clamp(v, 0, 255);
 
-    private static int[] Table(double factor, int fraction, int add = 0)
-    {
-        var table = new int[256];
-        for (int i = 0; i < 256; i++)
-        {
-            double v = factor * (i - 128) * (1 << fraction);
-            table[i] = (fraction == 0 ? (int)Math.Round(v, MidpointRounding.AwayFromZero) : (int)Math.Round(v)) + add;
-        }
-
-        return table;
-    }
+    // One RGBA pixel as the uint whose bytes in memory are R, G, B, 255.
+    private static uint Pack(uint r, uint g, uint b) =>
+        BitConverter.IsLittleEndian ? r | (g << 8) | (b << 16) | 0xFF000000u : (r << 24) | (g << 16) | (b << 8) | 0xFFu;
 }

@@ -77,14 +77,16 @@ internal sealed class JpegUpsampler
             shift += 2;
             int roundLeft = shift == 4 ? 8 : 1;
             int roundRight = shift == 4 ? 7 : 2;
+            var cols = columns.AsSpan(0, width);
+            var outs = output.AsSpan(0, 2 * width);
             int last = width - 1;
-            for (int i = 0; i < width; i++)
+            for (int i = 0; i < cols.Length; i++)
             {
-                int centre = 3 * columns[i];
-                int left = columns[i == 0 ? 0 : i - 1];
-                int right = columns[i == last ? last : i + 1];
-                output[2 * i] = (byte)((centre + left + roundLeft) >> shift);
-                output[(2 * i) + 1] = (byte)((centre + right + roundRight) >> shift);
+                int centre = 3 * cols[i];
+                int left = cols[i == 0 ? 0 : i - 1];
+                int right = cols[i == last ? last : i + 1];
+                outs[2 * i] = (byte)((centre + left + roundLeft) >> shift);
+                outs[(2 * i) + 1] = (byte)((centre + right + roundRight) >> shift);
             }
         }
         else
