@@ -80,13 +80,21 @@ internal sealed class JpegUpsampler
             var cols = columns.AsSpan(0, width);
             var outs = output.AsSpan(0, 2 * width);
             int last = width - 1;
-            for (int i = 0; i < cols.Length; i++)
+
+            // The outermost samples have themselves as their outer neighbour.
+            outs[0] = (byte)(((4 * cols[0]) + roundLeft) >> shift);
+            outs[(2 * last) + 1] = (byte)(((4 * cols[last]) + roundRight) >> shift);
+            if (width > 1)
+            {
+                outs[1] = (byte)(((3 * cols[0]) + cols[1] + roundRight) >> shift);
+                outs[2 * last] = (byte)(((3 * cols[last]) + cols[last - 1] + roundLeft) >> shift);
+            }
+
+            for (int i = 1; i < last; i++)
             {
                 int centre = 3 * cols[i];
-                int left = cols[i == 0 ? 0 : i - 1];
-                int right = cols[i == last ? last : i + 1];
-                outs[2 * i] = (byte)((centre + left + roundLeft) >> shift);
-                outs[(2 * i) + 1] = (byte)((centre + right + roundRight) >> shift);
+                outs[2 * i] = (byte)((centre + cols[i - 1] + roundLeft) >> shift);
+                outs[(2 * i) + 1] = (byte)((centre + cols[i + 1] + roundRight) >> shift);
             }
         }
         else
