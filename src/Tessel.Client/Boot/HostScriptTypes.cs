@@ -10,6 +10,8 @@ public static class HostScriptTypes
     {
         ArgumentNullException.ThrowIfNull(registry);
         BootScriptTypes.Register(registry);
+        Resources.ResourcesScriptTypes.Register(registry);
+        UI.Widgets.WidgetsScriptTypes.Register(registry);
         HotUpdate.HotUpdateScriptTypes.Register(registry);
         UI.UiScriptTypes.Register(registry);
         UI.LoadingScriptTypes.Register(registry);

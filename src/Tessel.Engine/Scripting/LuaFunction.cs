@@ -186,24 +186,28 @@ public sealed class LuaFunction : LuaHandle
         }
     }
 
-    /// <summary>Pushes the function and returns the stack top below it.</summary>
+    /// <summary>
+    /// Pushes the message handler and the function; returns the handler's index, so results start
+    /// just above it and <see cref="End"/> of it restores the stack.
+    /// </summary>
     internal int Begin()
     {
         Host.RequireMainThread();
         nint l = Host.L;
         int top = Host.Api.GetTop(l);
         Host.Api.CheckStack(l, 8);
+        Host.State.PushHandler();
         Push(l);
-        return top;
+        return top + 1;
     }
 
-    internal void Run(int arguments, int results) => Host.State.Call(arguments, results);
+    internal void Run(int arguments, int results) => Host.State.CallAboveHandler(arguments, results);
 
-    internal void End(int top)
+    internal void End(int handler)
     {
         if (!Host.IsDisposed)
         {
-            Host.Api.SetTop(Host.L, top);
+            Host.Api.SetTop(Host.L, handler - 1);
         }
     }
 

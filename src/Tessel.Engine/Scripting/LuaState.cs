@@ -114,6 +114,49 @@ public sealed class LuaState : IDisposable
         }
     }
 
+    /// <summary>Pushes the message handler (nil when none is set), for <see cref="CallAboveHandler"/>.</summary>
+    internal void PushHandler()
+    {
+        nint l = Require();
+        if (m_handlerRef >= 0)
+        {
+            Api.RawGetInteger(l, Api.RegistryIndex, m_handlerRef);
+        }
+        else
+        {
+            Api.PushNil(l);
+        }
+    }
+
+    /// <summary>
+    /// <see cref="Call"/> for a function pushed just above <see cref="PushHandler"/>'s handler: no
+    /// handler is moved in and out. Results replace the function; the handler stays below them for
+    /// the caller to pop. A failure leaves the stack as it was below the handler.
+    /// </summary>
+    internal void CallAboveHandler(int arguments, int results)
+    {
+        nint l = Require();
+        int handler = Api.GetTop(l) - arguments - 1;
+        CallDepth++;
+        LuaStatus status;
+        try
+        {
+            status = Api.PCall(l, arguments, results, m_handlerRef >= 0 ? handler : 0);
+        }
+        finally
+        {
+            CallDepth--;
+        }
+
+        if (status != LuaStatus.Ok)
+        {
+            var error = ReadError(l, -1, status);
+            Api.SetTop(l, handler - 1);
+            ErrorObserver?.Invoke(error);
+            throw error;
+        }
+    }
+
     /// <summary>Runs a chunk of text with no arguments, discarding its results.</summary>
     public void DoString(string chunk, string chunkName)
     {

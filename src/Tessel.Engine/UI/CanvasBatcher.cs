@@ -217,24 +217,41 @@ internal sealed class CanvasBatcher
                 current.Begin(material, texture, alphaTex, clipped, cr.ClipRect);
             }
 
-            int start = m_positions.Count;
             bool plain = a >= 1f && tint.R >= 1f && tint.G >= 1f && tint.B >= 1f;
-            for (int i = 0; i < verts.Count; i++)
+            int start = Append(CollectionsMarshal.AsSpan(verts), rel, plain, tint, a);
+            var idx = CollectionsMarshal.AsSpan(g.m_indices);
+            int first = m_indices.Count;
+            CollectionsMarshal.SetCount(m_indices, first + idx.Length);
+            var target = CollectionsMarshal.AsSpan(m_indices)[first..];
+            for (int i = 0; i < idx.Length; i++)
             {
-                var v = verts[i];
-                m_positions.Add(Vector3.Transform(v.Position, rel));
-                m_uv.Add(new Vector2(v.Uv0.X, v.Uv0.Y));
-                m_colors.Add(plain ? v.Color : Tint(v.Color, tint, a));
-            }
-
-            var idx = g.m_indices;
-            for (int i = 0; i < idx.Count; i++)
-            {
-                m_indices.Add(idx[i] + start);
+                target[i] = idx[i] + start;
             }
         }
 
         Flush(current);
+    }
+
+    /// <summary>Adds a graphic's vertices in root canvas space with its tint; returns the index of the first.</summary>
+    private int Append(ReadOnlySpan<BuiltVertex> verts, Matrix4x4 rel, bool plain, Color tint, float alpha)
+    {
+        int start = m_positions.Count;
+        int end = start + verts.Length;
+        CollectionsMarshal.SetCount(m_positions, end);
+        CollectionsMarshal.SetCount(m_uv, end);
+        CollectionsMarshal.SetCount(m_colors, end);
+        var positions = CollectionsMarshal.AsSpan(m_positions)[start..];
+        var uv = CollectionsMarshal.AsSpan(m_uv)[start..];
+        var colors = CollectionsMarshal.AsSpan(m_colors)[start..];
+        for (int i = 0; i < verts.Length; i++)
+        {
+            ref readonly var v = ref verts[i];
+            positions[i] = Vector3.Transform(v.Position, rel);
+            uv[i] = v.Uv;
+            colors[i] = plain ? v.Color : Tint(v.Color, tint, alpha);
+        }
+
+        return start;
     }
 
     private CanvasBatch NextBatch()

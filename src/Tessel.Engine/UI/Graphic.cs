@@ -27,8 +27,9 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement, ICanvasRayc
     private Action<RectTransform>? m_movedHandler;
     private RectTransform? m_watched;
 
-    internal readonly List<UIVertex> m_vertices = [];
+    internal readonly List<BuiltVertex> m_vertices = [];
     internal readonly List<int> m_indices = [];
+    private BuiltVertexList? m_builtView;
     internal Material? m_renderMaterial;
     internal Texture2D? m_renderTexture;
     internal Texture2D? m_renderAlphaTexture;
@@ -135,8 +136,8 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement, ICanvasRayc
         }
     }
 
-    /// <summary>The geometry built last (local space), for tests and tools.</summary>
-    public IReadOnlyList<UIVertex> BuiltVertices => m_vertices;
+    /// <summary>The geometry built last (local space), for tests and tools: positions, first texture coordinates and colours (canvases draw nothing else, so the other attributes are not kept).</summary>
+    public IReadOnlyList<UIVertex> BuiltVertices => m_builtView ??= new BuiltVertexList(m_vertices);
 
     /// <summary>The triangles built last (indices into <see cref="BuiltVertices"/>).</summary>
     public IReadOnlyList<int> BuiltIndices => m_indices;

@@ -1,5 +1,6 @@
 using Tessel.Engine.Core;
 using Tessel.Engine.Scripting;
+using Tessel.Engine.Tests.Scripting.Client;
 using Xunit;
 
 namespace Tessel.Engine.Tests.Scripting;
@@ -60,5 +61,21 @@ public sealed class CallLogTests
         Assert.Contains("Probe.TakeInt: argument 1 expects integer", error, StringComparison.Ordinal);
         Assert.Contains("stack traceback", error, StringComparison.Ordinal);
         Assert.Contains("Outer", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheClientSwitchReachesItsScriptState()
+    {
+        using var engine = EngineHost.CreateHeadless();
+        var client = RecordingClient.Create("x = 1");
+        var script = client.Host!;
+        Assert.False(script.LogCalls);
+
+        client.LogScriptCalls = true;
+        script.SetGlobal("c", client);
+        script.DoString("c:Record('hello')");
+
+        Assert.True(script.LogCalls);
+        Assert.Contains("Lua call: RecordingClient.Record(RecordingClient, \"hello\")", DebugLines(engine.CapturedLog!));
     }
 }

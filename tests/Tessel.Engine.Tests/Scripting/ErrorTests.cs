@@ -75,6 +75,42 @@ public sealed class ErrorTests
         Assert.Equal(3.0, host.Evaluate<double>("return Probe.Add(1, 2)"));
     }
 
+    [Theory]
+    [InlineData("call")]
+    [InlineData("invoke")]
+    [InlineData("delegate")]
+    [InlineData("dynamic")]
+    [InlineData("table")]
+    public void HostCallsIntoLuaLeaveTheStackAsItWasWhetherTheyWorkOrFail(string how)
+    {
+        using var host = ScriptFixture.Create();
+        host.DoString("T = {}; function T.fn(self, a) if a < 0 then error('negative') end return a * 2 end; function F(a) return T.fn(T, a) end");
+        using var f = host.GetFunction("F")!;
+        using var t = host.GetGlobal<LuaTable>("T")!;
+        var d = host.ToDelegate<Func<double, double>>(f);
+        void Call(double a)
+        {
+            switch (how)
+            {
+                case "call": f.Call(a); break;
+                case "invoke": Assert.Equal(a * 2, f.Invoke<double, double>(a)); break;
+                case "delegate": Assert.Equal(a * 2, d(a)); break;
+                case "dynamic": Assert.Equal(a * 2, Convert.ToDouble(f.CallDynamic(a)[0], System.Globalization.CultureInfo.InvariantCulture)); break;
+                default: t.CallMethod("fn", a); break;
+            }
+        }
+
+        int top = host.Api.GetTop(host.State.Handle);
+        for (int i = 0; i < 50; i++)
+        {
+            Call(i);
+            Assert.Contains("negative", Assert.Throws<ScriptException>(() => Call(-1)).Message);
+        }
+
+        Assert.Equal(top, host.Api.GetTop(host.State.Handle));
+        Assert.Equal(0, host.State.CallDepth);
+    }
+
     [Fact]
     public void ASyntaxErrorNamesTheChunk()
     {

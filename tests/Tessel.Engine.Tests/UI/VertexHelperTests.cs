@@ -50,6 +50,39 @@ public sealed class VertexHelperTests
     }
 
     [Fact]
+    public void AttributesBeyondTheFirstAreKeptOnceAVertexUsesThemAndDefaultBefore()
+    {
+        var vh = new VertexHelper();
+        vh.AddVert(new Vector3(1, 0, 0), White, Vector2.Zero);
+        vh.AddVert(new Vector3(2, 0, 0), White, new Vector4(0.5f, 0, 0, 0), new Vector4(7, 8, 0, 0), new Vector3(0, 1, 0), new Vector4(0, 1, 0, 1));
+        vh.AddVert(new Vector3(3, 0, 0), White, Vector2.One);
+        var plain = new VertexHelper();
+        plain.AddVert(Vector3.Zero, White, Vector2.Zero);
+        var edited = UIVertex.SimpleVert;
+        edited.Uv3 = new Vector4(9, 9, 9, 9);
+        plain.SetUIVertex(edited, 0);
+
+        var v = default(UIVertex);
+        vh.PopulateUIVertex(ref v, 0);
+        Assert.Equal((Vector4.Zero, new Vector3(0, 0, -1), new Vector4(1, 0, 0, -1)), (v.Uv1, v.Normal, v.Tangent));
+        vh.PopulateUIVertex(ref v, 1);
+        Assert.Equal((new Vector4(7, 8, 0, 0), new Vector3(0, 1, 0), new Vector4(0, 1, 0, 1)), (v.Uv1, v.Normal, v.Tangent));
+        vh.PopulateUIVertex(ref v, 2);
+        Assert.Equal((Vector4.Zero, new Vector3(0, 0, -1), new Vector4(1, 1, 0, 0)), (v.Uv1, v.Normal, v.Uv0));
+        plain.PopulateUIVertex(ref v, 0);
+        Assert.Equal(new Vector4(9, 9, 9, 9), v.Uv3);
+
+        var mesh = new Mesh();
+        vh.AddTriangle(0, 1, 2);
+        vh.FillMesh(mesh);
+        Assert.Equal([new(0, 0, -1), new(0, 1, 0), new(0, 0, -1)], mesh.Normals);
+        vh.Clear();
+        vh.AddVert(Vector3.Zero, White, Vector2.Zero);
+        vh.PopulateUIVertex(ref v, 0);
+        Assert.Equal(Vector4.Zero, v.Uv1);
+    }
+
+    [Fact]
     public void FillMeshWritesTheGeometryAndRefusesIndicesOutOfRange()
     {
         var vh = new VertexHelper();

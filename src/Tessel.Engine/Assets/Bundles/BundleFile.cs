@@ -13,6 +13,7 @@ namespace Tessel.Engine.Assets.Bundles;
 /// </summary>
 public sealed class BundleFile
 {
+    private const int FirstIndexRead = 8192;
     private readonly BundleData m_data;
     private readonly string m_source;
     private readonly long m_dataStart;
@@ -124,9 +125,12 @@ public sealed class BundleFile
     {
         var magic = BundleLayout.Magic;
         long length = data.Length;
-        Span<byte> header = stackalloc byte[BundleLayout.HeaderSize];
-        var prefix = (int)Math.Min(length, header.Length);
-        data.Read(0, header[..prefix], source);
+
+        // One read takes the header and, for most bundles, the whole index.
+        var first = new byte[(int)Math.Min(length, BundleLayout.HeaderSize + FirstIndexRead)];
+        data.Read(0, first, source);
+        var prefix = (int)Math.Min(length, BundleLayout.HeaderSize);
+        ReadOnlySpan<byte> header = first.AsSpan(0, prefix);
         if (length == 0 || !header[..Math.Min(prefix, magic.Length)].SequenceEqual(magic[..Math.Min(prefix, magic.Length)]))
         {
             throw new BundleFormatException(source, "not a bundle file (it does not start with the bundle signature \"TESSELAB\")");
@@ -167,8 +171,18 @@ public sealed class BundleFile
             throw new BundleFormatException(source, $"index is malformed: {indexLength} bytes is too large for an index");
         }
 
-        var index = new byte[indexLength];
-        data.Read(BundleLayout.HeaderSize, index, source);
+        ReadOnlySpan<byte> index;
+        if (first.Length >= BundleLayout.HeaderSize + indexLength)
+        {
+            index = first.AsSpan(BundleLayout.HeaderSize, (int)indexLength);
+        }
+        else
+        {
+            var whole = new byte[indexLength];
+            data.Read(BundleLayout.HeaderSize, whole, source);
+            index = whole;
+        }
+
         Span<byte> hash = stackalloc byte[BundleLayout.HashSize];
         SHA256.HashData(index, hash);
         if (!hash.SequenceEqual(header.Slice(24, BundleLayout.HashSize)))

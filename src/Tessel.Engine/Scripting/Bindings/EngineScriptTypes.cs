@@ -24,6 +24,9 @@ public static class EngineScriptTypes
         Engine<Texture2D>(registry, constructors: false);
         Engine<Sprite>(registry, constructors: false);
         Engine<Tessel.Engine.Input.Touch>(registry, constructors: false);
+        Engine<Tessel.Engine.Assets.TextAsset>(registry, constructors: false);
+        Engine<Tessel.Engine.Assets.Bundles.SpriteAtlas>(registry, constructors: false);
+        Engine<Tessel.Engine.Assets.Bundles.AssetBundle>(registry, constructors: false);
         foreach (var t in new[] { typeof(SceneManager), typeof(Time), typeof(Application), typeof(Screen), typeof(Layers), typeof(Log), typeof(Mathf), typeof(Tessel.Engine.Input.Input) })
         {
             registry.Register(t, new ScriptClassOptions { Table = ScriptRegistry.EngineTable });

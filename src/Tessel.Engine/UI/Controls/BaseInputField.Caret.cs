@@ -238,13 +238,45 @@ public abstract partial class BaseInputField
             }
         }
 
+        return NearestOnLine(lineIndex, local.X);
+    }
+
+    /// <summary>The caret index on the line <paramref name="delta"/> lines from the caret's, nearest its x; the start or end of the text past the first or last line.</summary>
+    private int IndexOnOtherLine(int delta)
+    {
+        if (Label is not { } label)
+        {
+            return m_caret;
+        }
+
+        m_caretGenerator.Populate(label.Value, label.GetGenerationSettings(label.RectTransform.Rect.Size));
+        m_laidOutSize = new Vector2(float.NaN, float.NaN);
+        int line = m_caretGenerator.GetLineOfCharacter(m_caret);
+        int target = line + delta;
+        if (line < 0 || target < 0)
+        {
+            return 0;
+        }
+
+        if (target >= m_caretGenerator.LineCount)
+        {
+            return m_text.Length;
+        }
+
+        return NearestOnLine(target, m_caretGenerator.GetCursorPosition(m_caret).X);
+    }
+
+    /// <summary>The caret index of laid-out line <paramref name="lineIndex"/> whose x is nearest <paramref name="x"/>.</summary>
+    private int NearestOnLine(int lineIndex, float x)
+    {
+        var lines = m_caretGenerator.Lines;
         int start = lines[lineIndex].StartCharIndex;
         int end = lineIndex + 1 < lines.Length ? lines[lineIndex + 1].StartCharIndex - 1 : m_text.Length;
         int best = start;
         float bestDistance = float.PositiveInfinity;
         for (int i = start; i <= end; i++)
         {
-            float distance = MathF.Abs(m_caretGenerator.GetCursorPosition(i).X - local.X);
+            float distance = MathF.Abs(m_caretGenerator.GetCursorPosition(i).X - x);
             if (distance < bestDistance)
             {
                 bestDistance = distance;

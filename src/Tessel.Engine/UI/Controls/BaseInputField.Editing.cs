@@ -85,6 +85,16 @@ public abstract partial class BaseInputField
             MoveCaret(HasSelection && !shift ? SelectionEnd : m_caret + (m_caret < m_text.Length ? CharWidthAt(m_caret) : 0), shift);
         }
 
+        if (MultiLine && Input.GetKeyDown(KeyCode.UpArrow))
+        {
+            MoveCaret(IndexOnOtherLine(-1), shift);
+        }
+
+        if (MultiLine && Input.GetKeyDown(KeyCode.DownArrow))
+        {
+            MoveCaret(IndexOnOtherLine(1), shift);
+        }
+
         if (Input.GetKeyDown(KeyCode.Home))
         {
             MoveCaret(0, shift);

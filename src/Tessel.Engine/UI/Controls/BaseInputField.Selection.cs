@@ -54,13 +54,13 @@ public abstract partial class BaseInputField : IBeginDragHandler, IDragHandler
     /// <summary>A press focuses the field and puts the caret where it pressed; with Shift held it extends the selection there.</summary>
     public override void OnPointerDown(PointerEventData eventData)
     {
+        bool wasFocused = m_focused;
         base.OnPointerDown(eventData);
         if (eventData.Button != PointerButton.Left || !IsActive() || !IsInteractable())
         {
             return;
         }
 
-        bool wasFocused = m_focused;
         ActivateInputField();
         if (!m_focused)
         {
@@ -71,7 +71,7 @@ public abstract partial class BaseInputField : IBeginDragHandler, IDragHandler
         MoveCaret(index, wasFocused && ShiftHeld());
     }
 
-    /// <summary>A drag on the focused field starts selecting from the press.</summary>
+    /// <summary>A drag on the focused field starts selecting from the press (so it does not reach a scroll view around the field).</summary>
     public virtual void OnBeginDrag(PointerEventData eventData) => OnDrag(eventData);
 
     /// <summary>A drag on the focused field moves the caret end of the selection to the pointer.</summary>

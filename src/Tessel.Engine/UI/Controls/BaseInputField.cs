@@ -9,8 +9,8 @@ namespace Tessel.Engine.UI;
 /// What the engine's text boxes share (<see cref="InputField"/> on a plain label, <see cref="RichInputField"/>
 /// on a rich-text one). Selecting the field (a press, navigation, <see cref="ActivateInputField"/>) focuses
 /// it; while focused it takes the characters typed this frame from the input's text string and edits at a
-/// blinking caret: Backspace, Delete, Left, Right, Home, End (with Shift they extend a selection, as does a
-/// drag or a Shift-press), Ctrl+A selects all, Ctrl+C copies the selection (the whole text without one),
+/// blinking caret: Backspace, Delete, Left, Right, Home, End, and Up and Down between the lines of a
+/// multi-line field (with Shift they extend a selection, as does a drag or a Shift-press), Ctrl+A selects all, Ctrl+C copies the selection (the whole text without one),
 /// Ctrl+X cuts it, Ctrl+V pastes; typing or pasting replaces the selection. Return (unless it inserts new
 /// lines), Escape or losing the selection ends the edit and raises <see cref="OnEndEdit"/>. The string is
 /// <see cref="Value"/>, as on the labels; indices are UTF-16 positions in it.

@@ -336,18 +336,8 @@ public abstract class TextGraphic : MaskableGraphic, ILayoutElement
     /// <summary>Adds every four vertices of <paramref name="verts"/> as a quad of two triangles (0-1-2, 2-3-0).</summary>
     protected static void AddQuads(VertexHelper vh, ReadOnlySpan<TextVertex> verts)
     {
-        for (int i = 0; i + 3 < verts.Length; i += 4)
-        {
-            int start = vh.CurrentVertCount;
-            for (int c = 0; c < 4; c++)
-            {
-                ref readonly var v = ref verts[i + c];
-                vh.AddVert(v.Position, v.Color, v.Uv);
-            }
-
-            vh.AddTriangle(start, start + 1, start + 2);
-            vh.AddTriangle(start + 2, start + 3, start);
-        }
+        ArgumentNullException.ThrowIfNull(vh);
+        vh.AddTextQuads(verts);
     }
 
     private void ListenToFont()

@@ -7,9 +7,12 @@ namespace Tessel.Engine.UI;
 /// Draws an input field's selection: one rectangle per line of the selected range, in its own colour.
 /// The field places it just before its label, over the label's rectangle, so the text draws on top.
 /// </summary>
-public sealed class TextSelectionHighlight : MaskableGraphic
+public sealed class TextSelectionHighlight : MaskableGraphic, ILayoutIgnorer
 {
     private readonly List<Rect> m_rects = [];
+
+    /// <summary>Always true: layout groups of the field leave the highlight where the field puts it.</summary>
+    public bool IgnoreLayout => true;
 
     /// <summary>The rectangles drawn, in the label's space (y up, origin at its pivot).</summary>
     public IReadOnlyList<Rect> Rects => m_rects;

@@ -103,6 +103,30 @@ public sealed class BundleEntryCheckTests : IDisposable
         Assert.Contains(host.CapturedLog!.Errors, e => e.Message.Contains(Mismatch, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(400)]
+    public void EveryEntryReadsBackFromAFileWhateverTheIndexSize(int entries)
+    {
+        // 400 entries make an index of about 30 KB, more than the first read of a file takes.
+        var path = m_folder.Write("many.bundle", w =>
+        {
+            for (int i = 0; i < entries; i++)
+            {
+                w.Add($"assets/some/longer/folder/name/entry{i:D4}.txt", AssetKind.Text, BundleFolder.Utf8("text " + i));
+            }
+        });
+        using var host = EngineHost.CreateHeadless();
+        var bundle = AssetBundle.LoadFromFile(path)!;
+
+        for (int i = 0; i < entries; i++)
+        {
+            Assert.Equal("text " + i, bundle.LoadAsset<TextAsset>($"assets/some/longer/folder/name/entry{i:D4}.txt")!.Text);
+        }
+
+        Assert.Empty(host.CapturedLog!.Errors);
+    }
+
     [Fact]
     public void AnOpenBundleKeepsReadingItsOwnFileWhenANewerOneTakesItsPlace()
     {

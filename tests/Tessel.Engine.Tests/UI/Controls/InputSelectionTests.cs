@@ -192,6 +192,17 @@ public sealed class InputSelectionTests : IDisposable
 
         Assert.Equal((0, 5), (field.SelectionStart, field.SelectionEnd));
         Assert.Equal("hello", field.SelectedText);
+
+        // On a field that is not being edited, a Shift-press only places the caret.
+        Tap(100, 100);
+        Assert.False(field.IsFocused);
+        m_input.KeyDown(KeyCode.LeftShift);
+        Tap(452, 370);
+        m_input.KeyUp(KeyCode.LeftShift);
+        m_host.Step();
+        Assert.True(field.IsFocused);
+        Assert.False(field.HasSelection);
+        Assert.Equal(0, field.CaretPosition);
     }
 
     [Fact]
@@ -212,6 +223,28 @@ public sealed class InputSelectionTests : IDisposable
         Assert.Equal(rects[1].XMin, rects[2].XMin, 2);
         Assert.True(rects[2].XMax < rects[1].XMax, "the last line stops after its first character");
         Assert.True(rects[0].YMin >= rects[1].YMax - 0.01f && rects[1].YMin >= rects[2].YMax - 0.01f);
+    }
+
+    [Theory]
+    [InlineData("plain")]
+    [InlineData("rich")]
+    public void UpAndDownMoveBetweenLinesOfAMultiLineFieldAndShiftSelects(string kind)
+    {
+        var field = Field(kind);
+        field.LineType = InputFieldLineType.MultiLineNewline;
+        LabelOf(field)!.RectTransform.SizeDelta = new Vector2(380, 150);
+        field.Value = "xy\nxy\nxy";
+        Tap(640, 360);
+        Assert.Equal(8, field.CaretPosition);
+
+        Run("UpArrow");
+        Assert.Equal((5, 5), (field.SelectionAnchorPosition, field.CaretPosition));
+        Run("S-UpArrow");
+        Assert.Equal((5, 2), (field.SelectionAnchorPosition, field.CaretPosition));
+        Assert.Equal("\nxy", field.SelectedText);
+        Run("UpArrow DownArrow *3");
+        Assert.Equal(8, field.CaretPosition);
+        Assert.False(field.HasSelection);
     }
 
     private BaseInputField Field(string kind)

@@ -35,7 +35,6 @@ internal static unsafe class LuaNative
         ToPointer = (delegate* unmanaged[Cdecl, SuppressGCTransition]<nint, int, nint>)Export(lib, "lua_topointer");
         SetTop = (delegate* unmanaged[Cdecl]<nint, int, void>)Export(lib, "lua_settop");
         CheckStack = (delegate* unmanaged[Cdecl]<nint, int, int>)Export(lib, "lua_checkstack");
-        PushCClosure = (delegate* unmanaged[Cdecl]<nint, nint, int, void>)Export(lib, "lua_pushcclosure");
         PCallK = (delegate* unmanaged[Cdecl]<nint, int, int, int, nint, nint, int>)Export(lib, "lua_pcallk");
     }
 
@@ -79,8 +78,7 @@ internal static unsafe class LuaNative
     /// <summary>Ordinary transition: growing the stack allocates.</summary>
     public static delegate* unmanaged[Cdecl]<nint, int, int> CheckStack { get; }
 
-    public static delegate* unmanaged[Cdecl]<nint, nint, int, void> PushCClosure { get; }
-
+    /// <summary>Ordinary transition: runs Lua code, which calls back into the host.</summary>
     public static delegate* unmanaged[Cdecl]<nint, int, int, int, nint, nint, int> PCallK { get; }
 
     private static nint Export(nint lib, string name) =>
