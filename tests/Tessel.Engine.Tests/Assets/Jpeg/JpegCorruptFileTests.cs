@@ -101,7 +101,7 @@ public sealed class JpegCorruptFileTests
     public void EveryTruncationIsRefused(string name)
     {
         var file = JpegFixtures.Jpeg(name);
-        for (int length = 0; length < file.Length - 1; length++)
+        for (int length = 0; length < file.Length; length++)
         {
             var cut = file.AsSpan(0, length).ToArray();
             var ex = Assert.Throws<JpegFormatException>(() => JpegDecoder.Decode(cut, name));
