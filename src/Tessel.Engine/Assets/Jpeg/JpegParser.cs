@@ -44,6 +44,7 @@ internal sealed class JpegParser
         }
 
         int pos = 2;
+        bool afterScan = false;
         while (true)
         {
             int at = pos;
@@ -71,6 +72,8 @@ internal sealed class JpegParser
 
             at = code - 1;
             int marker = data[code];
+            bool wasAfterScan = afterScan;
+            afterScan = marker == 0xDA;
             switch (marker)
             {
                 case 0xD9:
@@ -113,6 +116,10 @@ internal sealed class JpegParser
                     throw Error(at, "JPEG-LS is not supported; save the image as baseline or progressive JPEG");
                 case 0xD8:
                     throw Error(at, "a second start-of-image marker");
+                case >= 0xD0 and <= 0xD7 when wasAfterScan:
+                    // Some encoders end a scan with one more restart marker than it needs.
+                    pos = at + 2;
+                    break;
                 case >= 0xD0 and <= 0xD7:
                     throw Error(at, $"restart marker RST{marker - 0xD0} outside the data of a scan");
                 case 0x01:

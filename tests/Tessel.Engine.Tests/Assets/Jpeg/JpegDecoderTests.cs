@@ -98,4 +98,26 @@ public sealed class JpegDecoderTests
         Assert.Equal(20, image.Rgba[0]);
         Assert.Equal(230, image.Rgba[((15 * 8) + 7) * 4]);
     }
+
+    [Fact]
+    public void ARestartMarkerAfterTheLastMcuIsSkipped()
+    {
+        // Restart interval 1, two blocks: RST0 between them is needed, the RST1 after the last one is not.
+        var file = TestJpeg.Join(
+            TestJpeg.Soi,
+            TestJpeg.Dqt(),
+            TestJpeg.DcTable(),
+            TestJpeg.AcTable(),
+            TestJpeg.Segment(0xDD, 0, 1),
+            TestJpeg.Sof(0xC0, 16, 8, (1, 0x11, 0)),
+            TestJpeg.Sos([(1, 0x00)]),
+            TestJpeg.BlockData(40),
+            [0xFF, 0xD0],
+            TestJpeg.BlockData(200),
+            [0xFF, 0xD1],
+            TestJpeg.Eoi);
+        var image = JpegDecoder.Decode(file);
+        Assert.Equal(40, image.Rgba[0]);
+        Assert.Equal(200, image.Rgba[15 * 4]);
+    }
 }
