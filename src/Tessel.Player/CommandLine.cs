@@ -30,7 +30,33 @@ internal static class CommandLine
         var data = new Option<string?>("--data") { Description = "Writable data folder (default: under the user's data folder).", HelpName = "DIR" };
         var device = new Option<DeviceKind>("--device") { Description = "Device to run as: windows or android.", DefaultValueFactory = _ => DeviceKind.Windows };
         var logLevel = new Option<LogLevel>("--log-level") { Description = "Lowest level of engine log lines on standard output: debug, info, warning, error or none.", DefaultValueFactory = _ => LogLevel.Info };
-        var scene = new Option<string?>("--scene") { Description = "Start at this scene of the scene list (name or build index) instead of scene 0.", HelpName = "NAME" };
+        var scene = new Option<string?>("--scene") { Description = "Start at this scene of the scene list (name or build index) instead of scene 0: Demo and Showcase are the engine samples.", HelpName = "NAME" };
+        var hotUpdate = new Option<string?>("--hot-update")
+        {
+            Description = "Turn the update check on against the update services at this address (such as http://127.0.0.1:8080/).",
+            HelpName = "URL",
+            CustomParser = r => ParseHost(r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty, r.AddError),
+        };
+        var scripts = new Option<string?>("--scripts")
+        {
+            Description = "Read the scripts from this folder instead of the script bundles (edit and restart, no repack).",
+            HelpName = "DIR",
+            CustomParser = r => ParseScripts(r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty, r.AddError),
+        };
+        var language = new Option<SystemLanguage?>("--language")
+        {
+            Description = "Device language, an engine language name such as English or ChineseSimplified.",
+            HelpName = "NAME",
+            CustomParser = r => ParseLanguage(r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty, r.AddError),
+        };
+        var openLog = new Option<bool>("--open-log") { Description = "Show the diagnostics overlay (frame rate, memory, log, console)." };
+        var press = new Option<KeyPress[]>("--press")
+        {
+            Description = "Press a key at a frame, such as Escape@90 (the back key); may be given more than once.",
+            HelpName = "KEY@FRAME",
+            AllowMultipleArgumentsPerToken = false,
+            CustomParser = r => [.. r.Tokens.Select(t => KeyPress.Parse(t.Value, r.AddError)).OfType<KeyPress>()],
+        };
         var notch = new Option<int>("--notch") { Description = "Android device: width in pixels of the display cut-out the screen adapter reports (default 0, none).", HelpName = "PIXELS" };
         notch.Validators.Add(r =>
         {
@@ -51,7 +77,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Tessel player: runs the game in a window, or headless.")
         {
-            headless, frames, screenshot, size, data, device, logLevel, scene, notch, sdkSettings, restartAfter,
+            headless, frames, screenshot, size, data, device, logLevel, scene, hotUpdate, scripts, language, openLog, press, notch, sdkSettings, restartAfter,
         };
         root.Validators.Add(r =>
         {
@@ -82,6 +108,11 @@ internal static class CommandLine
                 Device = parse.GetValue(device),
                 LogLevel = parse.GetValue(logLevel),
                 StartScene = parse.GetValue(scene),
+                HotUpdateHost = parse.GetValue(hotUpdate),
+                ScriptsFolder = parse.GetValue(scripts),
+                Language = parse.GetValue(language),
+                OpenLog = parse.GetValue(openLog),
+                Presses = parse.GetValue(press) ?? [],
                 NotchPixels = parse.GetValue(notch),
                 SdkSettings = parse.GetValue(sdkSettings),
                 RestartAfter = parse.GetValue(restartAfter),
@@ -89,6 +120,52 @@ internal static class CommandLine
             });
         });
         return root.Parse(args).Invoke();
+    }
+
+    /// <summary>An absolute http(s) address, ending in "/" so that service names can follow it.</summary>
+    internal static string? ParseHost(string text, Action<string> error)
+    {
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            && string.IsNullOrEmpty(uri.Query) && string.IsNullOrEmpty(uri.Fragment))
+        {
+            var s = uri.AbsoluteUri;
+            return s.EndsWith('/') ? s : s + "/";
+        }
+
+        error($"--hot-update '{text}' is not an http or https address such as http://127.0.0.1:8080/.");
+        return null;
+    }
+
+    /// <summary>An existing folder holding the entry script, as a full path.</summary>
+    internal static string? ParseScripts(string text, Action<string> error)
+    {
+        var full = text.Length > 0 ? Path.GetFullPath(text) : string.Empty;
+        if (full.Length == 0 || !Directory.Exists(full))
+        {
+            error($"--scripts '{text}' is not a folder.");
+            return null;
+        }
+
+        if (!File.Exists(Path.Combine(full, "ClientEntryPoint.lua")))
+        {
+            error($"--scripts '{text}' has no ClientEntryPoint.lua, the entry script.");
+            return null;
+        }
+
+        return full;
+    }
+
+    /// <summary>An engine language by name (case ignored).</summary>
+    internal static SystemLanguage? ParseLanguage(string text, Action<string> error)
+    {
+        if (Enum.TryParse<SystemLanguage>(text, ignoreCase: true, out var language) && Enum.IsDefined(language)
+            && !int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+        {
+            return language;
+        }
+
+        error($"--language '{text}' is not a language name; use one of: {string.Join(", ", Enum.GetNames<SystemLanguage>())}.");
+        return null;
     }
 
     /// <summary>The arguments without <paramref name="option"/> and its value (as "--x V" or "--x=V").</summary>

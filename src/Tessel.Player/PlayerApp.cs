@@ -1,3 +1,6 @@
+using ProjectRQ.Analytics;
+using Tessel.Client.Boot;
+using Tessel.Client.HotUpdate;
 using Tessel.Emulation.Android.Device;
 using Tessel.Engine.Assets;
 using Tessel.Engine.Core;
@@ -18,6 +21,9 @@ internal sealed class PlayerApp(PlayerOptions options)
 {
     /// <summary>Exit code when no display can be reached.</summary>
     public const int NoDisplayExitCode = 3;
+
+    /// <summary>The update server run locally on its default port (README).</summary>
+    public const string LocalUpdateServer = "http://127.0.0.1:8080/";
 
     /// <summary>Exit code for bad content or a bad start scene.</summary>
     public const int ContentErrorExitCode = 4;
@@ -61,6 +67,7 @@ internal sealed class PlayerApp(PlayerOptions options)
         }
 
         ComponentRegistry.RegisterAssembly(typeof(PlayerApp).Assembly);
+        ComponentRegistry.RegisterAssembly(typeof(ClientEntryPoint).Assembly);
         RaylibFontRasterizer.Install();
         if (!options.Headless)
         {
@@ -109,6 +116,7 @@ internal sealed class PlayerApp(PlayerOptions options)
                 TemporaryCachePath = folders.Temporary,
                 BuiltinResourcesPath = folders.BuiltinResources,
                 Version = typeof(PlayerApp).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
+                SystemLanguage = options.Language,
             },
             Graphics = graphics,
             Input = input,
@@ -142,6 +150,7 @@ internal sealed class PlayerApp(PlayerOptions options)
             return ContentErrorExitCode;
         }
 
+        SetBootOptions();
         SceneManager.LoadScene(start);
         KeepFrameForScreenshot(graphics, 0);
         var exit = host.Run(options.Frames, () => KeepFrameForScreenshot(graphics, host.FramesRun));
@@ -157,11 +166,37 @@ internal sealed class PlayerApp(PlayerOptions options)
     {
         if (options.Headless)
         {
-            return (new NullGraphicsBackend(options.Width, options.Height), new ScriptedInputSource());
+            return (new NullGraphicsBackend(options.Width, options.Height), WithPresses(new ScriptedInputSource()));
         }
 
         var graphics = new RaylibGraphicsBackend(new RaylibWindowOptions { Width = options.Width, Height = options.Height, Title = "Tessel" });
-        return (graphics, new RaylibInputSource());
+        return (graphics, WithPresses(new RaylibInputSource()));
+    }
+
+    private IInputSource WithPresses(IInputSource source) => options.Presses.Count > 0 ? new PressingInputSource(source, options.Presses) : source;
+
+    /// <summary>
+    /// The command line's overrides of the stored start-up settings, read when the main scene's boot behaviour
+    /// is made. The login check and the step log go to the update services given with --hot-update, else to
+    /// the local update server's.
+    /// </summary>
+    private void SetBootOptions()
+    {
+        BootOptions.Reset();
+        BootOptions.HotUpdateHost = options.HotUpdateHost;
+        BootOptions.ScriptsFolder = options.ScriptsFolder;
+        BootOptions.Language = options.Language;
+        BootOptions.OpenLog = options.OpenLog ? true : null;
+        var services = options.HotUpdateHost ?? LocalUpdateServer;
+        if (string.IsNullOrEmpty(ResUpdateConst.LoginUrl))
+        {
+            ResUpdateConst.LoginUrl = services + "channel_login";
+        }
+
+        if (options.HotUpdateHost is { } host)
+        {
+            Mivo.logURL = host.TrimEnd('/') + Mivo.LogPath + "?";
+        }
     }
 
     /// <summary>

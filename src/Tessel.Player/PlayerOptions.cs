@@ -32,6 +32,21 @@ internal sealed record PlayerOptions
     /// <summary>Scene (name or build index) to start at instead of scene 0.</summary>
     public string? StartScene { get; init; }
 
+    /// <summary>Base address of the update services; turns the update check on.</summary>
+    public string? HotUpdateHost { get; init; }
+
+    /// <summary>Folder the scripts are read from instead of the script bundles.</summary>
+    public string? ScriptsFolder { get; init; }
+
+    /// <summary>The device language (and the start-up setting's language).</summary>
+    public SystemLanguage? Language { get; init; }
+
+    /// <summary>Shows the diagnostics overlay.</summary>
+    public bool OpenLog { get; init; }
+
+    /// <summary>Keys pressed at given frames (unattended runs).</summary>
+    public IReadOnlyList<KeyPress> Presses { get; init; } = [];
+
     /// <summary>Width of the display cut-out an Android device reports, in pixels.</summary>
     public int NotchPixels { get; init; }
 

@@ -9,11 +9,67 @@ public sealed class WindowTests : IDisposable
     private readonly string m_dir = Path.Combine(Path.GetTempPath(), "tessel-e2e-win-" + Guid.NewGuid().ToString("N")[..8]);
 
     [Fact]
-    public void MainSceneShowsCubeAndSpriteOverTheBackground()
+    public void TheGameBootsToTheLoginScreen()
+    {
+        Directory.CreateDirectory(m_dir);
+        var shot = Path.Combine(m_dir, "login.png");
+        var r = PlayerProcess.Run(["--frames", "150", "--screenshot", shot, "--data", m_dir, "--size", "1280x720", "--language", "English"]);
+        if (!PlayerProcess.HasDisplay)
+        {
+            Assert.Equal(3, r.ExitCode);
+            return;
+        }
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        Assert.Empty(PlayerTests.Errors(r.Stdout));
+        var image = PngDecoder.Decode(File.ReadAllBytes(shot), shot);
+
+        // The loading screen is gone: the login screen's background, its header band and its panel show.
+        Assert.True(Near(Pixel(image, 100, 400), (0x0f, 0x17, 0x24), 6), $"background is {Pixel(image, 100, 400)}");
+        Assert.True(Near(Pixel(image, 100, 100), (0x17, 0x23, 0x3a), 6), $"band is {Pixel(image, 100, 100)}");
+        Assert.True(Near(Pixel(image, 370, 520), (0x1f, 0x2a, 0x3f), 6), $"panel is {Pixel(image, 370, 520)}");
+
+        // The green login button with its white caption, the title in white, the clock at the bottom right.
+        var button = Region(image, 470, 410, 810, 466);
+        Assert.Contains(button, c => Near(c, (0x2f, 0x8f, 0x4e), 8));
+        Assert.Contains(button, c => c.R > 220 && c.G > 220 && c.B > 220);
+        Assert.Contains(Region(image, 500, 50, 780, 120), c => c.R > 230 && c.G > 230 && c.B > 230);
+        Assert.Contains(Region(image, 1130, 670, 1260, 704), c => c.R > 200 && c.G > 200 && c.B > 200);
+    }
+
+    [Fact]
+    public void OnTheAndroidDeviceTheBackKeyShowsTheExitPromptOverTheLoginScreen()
+    {
+        Directory.CreateDirectory(m_dir);
+        var shot = Path.Combine(m_dir, "exit.png");
+        var r = PlayerProcess.Run(["--device", "android", "--frames", "150", "--press", "Escape@140", "--screenshot", shot, "--data", m_dir, "--language", "English"]);
+        if (!PlayerProcess.HasDisplay)
+        {
+            Assert.Equal(3, r.ExitCode);
+            return;
+        }
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        Assert.Contains("ExitGame: exit prompt shown", r.Stdout, StringComparison.Ordinal);
+        var image = PngDecoder.Decode(File.ReadAllBytes(shot), shot);
+
+        // The prompt's panel, its white question, the red "yes" and blue "no" buttons; the login screen dimmed behind.
+        Assert.True(Near(Pixel(image, 640, 240), (0x1f, 0x2a, 0x3f), 8), $"prompt panel is {Pixel(image, 640, 240)}");
+        Assert.Contains(Region(image, 420, 295, 860, 340), c => c.R > 220 && c.G > 220 && c.B > 220);
+        var yes = Pixel(image, 420, 440);
+        var no = Pixel(image, 680, 440);
+        Assert.True(yes.R > 150 && yes.R > yes.B + 60, $"yes button is {yes}");
+        Assert.True(no.B > 110 && no.B > no.R + 40, $"no button is {no}");
+        var band = Pixel(image, 100, 100);
+        Assert.True(band.B < 0x3a - 10, $"the login screen behind is not dimmed: {band}");
+    }
+
+    [Fact]
+    public void DemoSceneShowsCubeAndSpriteOverTheBackground()
     {
         Directory.CreateDirectory(m_dir);
         var shot = Path.Combine(m_dir, "shot.png");
-        var r = PlayerProcess.Run(["--frames", "30", "--screenshot", shot, "--data", m_dir, "--size", "640x360"]);
+        var r = PlayerProcess.Run(["--scene", "Demo", "--frames", "30", "--screenshot", shot, "--data", m_dir, "--size", "640x360"]);
         if (!PlayerProcess.HasDisplay)
         {
             Assert.Equal(3, r.ExitCode);

@@ -13,5 +13,6 @@ public static class BootScriptTypes
         registry.Register<ClientEntryPoint>(
             nameof(ClientEntryPoint.GetSetLanguage), nameof(ClientEntryPoint.GetLanguageUnknown), nameof(ClientEntryPoint.Destroy),
             nameof(ClientEntryPoint.m_settings), nameof(ClientEntryPoint.protoXpcall));
+        registry.Register(typeof(ComponentUtil), new ScriptClassOptions());
     }
 }

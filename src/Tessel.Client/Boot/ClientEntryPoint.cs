@@ -138,9 +138,18 @@ public sealed partial class ClientEntryPoint : LuaClient, IBootSettingsSource
         }
     }
 
-    /// <summary>The loading screen reached 100: start the scripts and take the screen down.</summary>
+    /// <summary>
+    /// The loading screen reached 100: start the scripts and take the screen down. Runs once: a notice
+    /// answer arriving after the start (the scripts asked for notices) does not start the scripts again.
+    /// </summary>
     protected override void OnLoadFinished()
     {
+        if (IsStarted)
+        {
+            Log.Info("OnLoadFinished: the scripts have already started");
+            return;
+        }
+
         _ = SoundUtil.Instance;
         Log.Info("OnLoadFinished 1");
         base.OnLoadFinished();

@@ -47,10 +47,11 @@ public sealed class ExitGame : Behaviour
     /// <summary>Builds the prompt under the upper UI root and hides it.</summary>
     protected override void Start()
     {
+        // A missing or broken file is logged by the loader, naming the file and the problem.
         var template = BuiltinResources.Load<Template>(TemplatePath);
         if (template is null)
         {
-            Log.Error($"ExitGame: the built-in template '{TemplatePath}' is missing; the back key does nothing.");
+            Log.Error($"ExitGame: the built-in template '{TemplatePath}' could not be loaded; the back key does nothing.");
             return;
         }
 
@@ -86,6 +87,7 @@ public sealed class ExitGame : Behaviour
 
         flag = !flag;
         exitPanel.SetActive(flag);
+        Log.Info(flag ? "ExitGame: exit prompt shown" : "ExitGame: exit prompt hidden");
     }
 
     private static void SetText(RichTextLabel? label, int id)

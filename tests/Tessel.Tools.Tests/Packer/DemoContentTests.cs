@@ -30,7 +30,7 @@ public sealed class DemoContentTests : IDisposable
         var panel = AssetBundle.GetAllLoadedAssetBundles().Single(b => b.Name == "demo.bundle").LoadAsset<Template>("Art/Demo/DemoPanel")!.Instantiate();
         Assert.Equal("Coin", panel.GetComponent<SpriteRenderer>()!.Sprite!.Name);
         var entry = AssetBundle.GetAllLoadedAssetBundles().Single(b => b.Name == "lua.bundle").LoadAsset<TextAsset>("Assets/temp/Lua/ClientEntryPoint.lua.bytes")!;
-        Assert.Contains("print(", entry.Text, StringComparison.Ordinal);
+        Assert.Contains("function Start(entry)", entry.Text, StringComparison.Ordinal);
         Assert.Empty(host.CapturedLog!.Errors);
     }
 

@@ -10,14 +10,22 @@ namespace Tessel.Engine.Scripting;
 public static class ScriptApiWriter
 {
     /// <summary>The reference page: every exported class and member with its Lua signature.</summary>
-    public static string Markdown(ScriptRegistry registry)
+    public static string Markdown(ScriptRegistry registry) => Markdown(registry, "Script API", static _ => true);
+
+    /// <summary>
+    /// A reference page titled <paramref name="title"/> of the classes <paramref name="include"/> accepts; the other
+    /// classes of the registry still name their types (a host page lists the host classes, with engine types by name).
+    /// </summary>
+    public static string Markdown(ScriptRegistry registry, string title, Func<ScriptClass, bool> include)
     {
         ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(title);
+        ArgumentNullException.ThrowIfNull(include);
         var sb = new StringBuilder();
-        sb.Append("# Script API\n\n");
+        sb.Append("# ").Append(title).Append("\n\n");
         sb.Append("Generated from the script registry by `ScriptApiWriter`; do not edit by hand. ");
         sb.Append("Value types (`Vector2`, `Vector3`, `Vector4`, `Quaternion`, `Color`, `Rect`) come from the prelude: see `docs/scripting.md`.\n");
-        foreach (var cls in registry.Classes)
+        foreach (var cls in registry.Classes.Where(include))
         {
             sb.Append("\n## ").Append(cls.LuaPath).Append("\n\n");
             sb.Append(cls.IsEnum ? "Enum (a table of numbers)" : cls.IsStatic ? "Static class" : "Class");
@@ -46,11 +54,20 @@ public static class ScriptApiWriter
     }
 
     /// <summary>Stub files by file name ("Engine.SceneObject.lua", "prelude.lua").</summary>
-    public static IReadOnlyDictionary<string, string> Stubs(ScriptRegistry registry)
+    public static IReadOnlyDictionary<string, string> Stubs(ScriptRegistry registry) => Stubs(registry, static _ => true, withPrelude: true);
+
+    /// <summary>Stub files of the classes <paramref name="include"/> accepts, with or without the prelude's.</summary>
+    public static IReadOnlyDictionary<string, string> Stubs(ScriptRegistry registry, Func<ScriptClass, bool> include, bool withPrelude)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        var files = new SortedDictionary<string, string>(StringComparer.Ordinal) { ["prelude.lua"] = PreludeStub.Text };
-        foreach (var cls in registry.Classes)
+        ArgumentNullException.ThrowIfNull(include);
+        var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        if (withPrelude)
+        {
+            files["prelude.lua"] = PreludeStub.Text;
+        }
+
+        foreach (var cls in registry.Classes.Where(include))
         {
             files[cls.LuaPath + ".lua"] = Stub(cls, registry);
         }

@@ -1,0 +1,10 @@
+---@meta
+-- Generated from the script registry by ScriptApiWriter; do not edit by hand.
+
+---@class UIAtlasSprite : Engine.Behaviour
+---@field Sprite string
+---@field image Engine.Behaviour
+---@field atlas Engine.SpriteAtlas
+local UIAtlasSprite = {}
+
+UIAtlasSprite = UIAtlasSprite

@@ -1,0 +1,13 @@
+---@meta
+-- Generated from the script registry by ScriptApiWriter; do not edit by hand.
+
+---@class UILangData
+---@field m_LangId integer
+---@field m_Text Engine.Behaviour
+---@field m_tmpText Engine.Behaviour
+local UILangData = {}
+
+---@param str string
+function UILangData:SetText(str) end
+
+UILangData = UILangData

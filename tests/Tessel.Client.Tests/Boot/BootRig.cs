@@ -1,0 +1,134 @@
+using System.Text;
+using Tessel.Client.Boot;
+using Tessel.Client.Resources;
+using Tessel.Client.Sdk;
+using Tessel.Client.Tests.Sdk;
+using Tessel.Emulation.Android.Device;
+using Tessel.Client.Tests.UI.Loading;
+using Tessel.Engine.Assets.Bundles;
+using Tessel.Engine.Core;
+using Tessel.Engine.Java.Emulation;
+
+namespace Tessel.Client.Tests.Boot;
+
+/// <summary>
+/// A headless engine set up as the player sets it up for the main scene: the shipped built-in resources and
+/// layer names, and a script bundle "lua.bundle" with the given scripts (path → source) in the persistent
+/// bundle folder beside the platform manifest.
+/// </summary>
+internal sealed class BootRig : IDisposable
+{
+    public BootRig(Dictionary<string, string> scripts, SystemLanguage language = SystemLanguage.English, bool ownBuiltins = false, params (string Name, string Path, byte[] Bytes)[] bundles)
+        : this(scripts, language, ownBuiltins, null, bundles)
+    {
+    }
+
+    /// <summary>As the other constructor; with <paramref name="sdk"/>, the engine runs as an emulated Android phone with that SDK.</summary>
+    public BootRig(Dictionary<string, string> scripts, SystemLanguage language, bool ownBuiltins, SdkSettings? sdk, params (string Name, string Path, byte[] Bytes)[] bundles)
+    {
+        BootOptions.Reset();
+        SDKManager.ResetStatics();
+        if (sdk is null)
+        {
+            Host = LoadingScreen.Host(language, ownBuiltins);
+        }
+        else
+        {
+            Host = EngineHost.CreateHeadless(new HeadlessOptions { Platform = RuntimePlatform.Android, BuiltinResourcesPath = LoadingScreen.BuiltinFolder, SystemLanguage = language });
+            LoadingScreen.Forget();
+            Device = new AndroidDevice(new AndroidDeviceOptions { DataFolder = Application.PersistentDataPath, Sdk = sdk, Process = new Phone.RecordingProcess() });
+            Device.Install();
+        }
+
+        ComponentRegistry.RegisterAssembly(typeof(ClientEntryPoint).Assembly);
+        Layers.LoadNames(File.ReadAllText(Path.Combine(LoadingScreen.ContentFolder, "Layers.json")), "Layers.json");
+        ResourceManager.isInitialized = false;
+        BundleLoader.RemainComputeCunt = -1;
+        BundleLoader.LoadRecordTime = 0;
+        WriteBundles(scripts, bundles);
+        CopySoundBanks();
+    }
+
+    public EngineHost Host { get; }
+
+    /// <summary>The emulated phone, when the rig runs as one.</summary>
+    public AndroidDevice? Device { get; }
+
+    public string Log => string.Join("\n", Host.CapturedLog!.Entries.Select(e => e.Message));
+
+    /// <summary>The boot behaviour on a new object, with <paramref name="settings"/> as the scene would give them.</summary>
+    public static ClientEntryPoint Boot(GameStartSettings settings, bool protoXpcall = false)
+    {
+        var obj = new SceneObject("ClientEntryPoint");
+        obj.SetActive(false);
+        var boot = obj.AddComponent<ClientEntryPoint>();
+        boot.m_settings = settings;
+        boot.protoXpcall = protoXpcall;
+        obj.SetActive(true);
+        return boot;
+    }
+
+    /// <summary>Steps until the scripts have started (the loading screen reached 100).</summary>
+    public bool StepUntilStarted(ClientEntryPoint boot) => Host.StepUntil(() => boot.IsStarted, 300);
+
+    public T Global<T>(ClientEntryPoint boot, string name) => boot.Host!.GetGlobal<T>(name);
+
+    public void Dispose()
+    {
+        BootOptions.Reset();
+        LuaLoader.isEncodeLua = false;
+        Device?.Dispose();
+        Host.Dispose();
+        SDKManager.ResetStatics();
+        CrashReporter.DisableExceptionHandler();
+    }
+
+    /// <summary>Every script of the repository's content/Lua, by path ("Game/Login/LoginPanel.lua").</summary>
+    public static Dictionary<string, string> ContentScripts()
+    {
+        var folder = Path.Combine(LoadingScreen.ContentFolder, "Lua");
+        return Directory.EnumerateFiles(folder, "*.lua", SearchOption.AllDirectories)
+            .ToDictionary(f => Path.GetRelativePath(folder, f).Replace('\\', '/'), File.ReadAllText);
+    }
+
+    /// <summary>The content's desktop sound banks in the read-only data folder, where the sound service finds them.</summary>
+    private static void CopySoundBanks()
+    {
+        var platform = PlatformUtil.GetPlatformName()!;
+        var from = Path.Combine(LoadingScreen.ContentFolder, platform);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(Application.StreamingAssetsPath, platform, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to, overwrite: true);
+        }
+    }
+
+    private static void WriteBundles(Dictionary<string, string> scripts, (string Name, string Path, byte[] Bytes)[] bundles)
+    {
+        var folder = ResourceHelper.LoadABPath;
+        Directory.CreateDirectory(folder);
+        var lua = new BundleWriter("lua.bundle");
+        foreach (var (path, text) in scripts)
+        {
+            lua.Add("assets/temp/lua/" + path.ToLowerInvariant() + ".bytes", AssetKind.Text, Encoding.UTF8.GetBytes(text));
+        }
+
+        File.WriteAllBytes(Path.Combine(folder, "lua.bundle"), lua.ToArray());
+        var records = new List<ManifestRecord> { new("lua.bundle", "00", [], []) };
+        foreach (var (name, path, bytes) in bundles)
+        {
+            var w = new BundleWriter(name);
+            w.Add(path, AssetKinds.ForPath(path)!.Value, bytes);
+            var file = Path.Combine(folder, name);
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllBytes(file, w.ToArray());
+            records.Add(new ManifestRecord(name, "00", [], []));
+        }
+
+        var platform = PlatformUtil.GetPlatformName()!;
+        var manifest = new BundleWriter(platform);
+        manifest.Add(BundleNames.ManifestAssetName, AssetKind.Manifest, ManifestFile.Write(records));
+        File.WriteAllBytes(Path.Combine(folder, platform), manifest.ToArray());
+    }
+}

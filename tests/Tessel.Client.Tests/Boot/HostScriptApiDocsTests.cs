@@ -1,0 +1,71 @@
+using Tessel.Client.Boot;
+using Tessel.Engine.Scripting;
+using Xunit;
+
+namespace Tessel.Client.Tests.Boot;
+
+/// <summary>
+/// The committed host script reference (docs/script-api-host.md) and its stubs (docs/lua-stubs-host) must match
+/// what the registry built by <see cref="HostScriptTypes"/> generates. To regenerate:
+/// TESSEL_WRITE_SCRIPT_DOCS=1 dotnet test tests/Tessel.Client.Tests --filter HostScriptApiDocsTests
+/// </summary>
+public sealed class HostScriptApiDocsTests
+{
+    private const string Regenerate = "regenerate with: TESSEL_WRITE_SCRIPT_DOCS=1 dotnet test tests/Tessel.Client.Tests --filter HostScriptApiDocsTests";
+
+    [Fact]
+    public void CommittedHostReferenceAndStubsAreCurrent()
+    {
+        var engine = EngineScriptTypes.CreateRegistry().Classes.Select(c => c.Type).ToHashSet();
+        var registry = EngineScriptTypes.CreateRegistry();
+        HostScriptTypes.Register(registry);
+        bool IsHost(ScriptClass c) => !engine.Contains(c.Type);
+
+        string docs = Path.Combine(RepositoryRoot(), "docs");
+        string stubsDir = Path.Combine(docs, "lua-stubs-host");
+        var expected = new Dictionary<string, string>
+        {
+            [Path.Combine(docs, "script-api-host.md")] = ScriptApiWriter.Markdown(registry, "Script API: host classes", IsHost),
+        };
+        foreach (var (name, text) in ScriptApiWriter.Stubs(registry, IsHost, withPrelude: false))
+        {
+            expected[Path.Combine(stubsDir, name)] = text;
+        }
+
+        if (Environment.GetEnvironmentVariable("TESSEL_WRITE_SCRIPT_DOCS") == "1")
+        {
+            Directory.CreateDirectory(stubsDir);
+            foreach (var stale in Directory.GetFiles(stubsDir, "*.lua"))
+            {
+                File.Delete(stale);
+            }
+
+            foreach (var (path, text) in expected)
+            {
+                File.WriteAllText(path, text);
+            }
+        }
+
+        foreach (var (path, text) in expected)
+        {
+            Assert.True(File.Exists(path), $"{path} is missing; {Regenerate}");
+            Assert.True(File.ReadAllText(path) == text, $"{path} is out of date; {Regenerate}");
+        }
+
+        var extra = Directory.GetFiles(stubsDir, "*.lua").Where(f => !expected.ContainsKey(f)).ToList();
+        Assert.True(extra.Count == 0, $"{string.Join(", ", extra)} no longer generated; {Regenerate}");
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Tessel.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("The repository root (with Tessel.sln) was not found above " + AppContext.BaseDirectory);
+    }
+}
