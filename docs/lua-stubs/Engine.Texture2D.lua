@@ -16,6 +16,11 @@ local Texture2D = {}
 function Texture2D.LoadFromPng(bytes, name) end
 
 ---@param bytes string
+---@param name string
+---@return Engine.Texture2D
+function Texture2D.LoadFromJpeg(bytes, name) end
+
+---@param bytes string
 ---@return boolean
 function Texture2D:LoadFromMemory(bytes) end
 

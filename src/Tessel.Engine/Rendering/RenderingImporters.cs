@@ -7,8 +7,8 @@ using Tessel.Engine.Mathematics;
 namespace Tessel.Engine.Rendering;
 
 /// <summary>
-/// Teaches the asset importers the rendering kinds: ".png" as a texture or a sprite (sprite settings
-/// from a ".png.json" file beside it) and ".mat" materials in JSON; the built-in meshes and the white
+/// Teaches the asset importers the rendering kinds: ".png" and ".jpg" as a texture or a sprite (sprite
+/// settings from a ".png.json" or ".jpg.json" file beside it) and ".mat" materials in JSON; the built-in meshes and the white
 /// texture are provided as "Engine/Meshes/Quad|Cube|Sphere|Plane" and "Engine/Textures/White".
 /// </summary>
 internal static class RenderingImporters
@@ -16,7 +16,9 @@ internal static class RenderingImporters
     public static void Register()
     {
         AssetImporters.Register(".png", static (bytes, path) => Texture2D.LoadFromPng(bytes, AssetName(path)));
-        AssetImporters.Register(".png", static (AssetImportContext c) => ImportSprite(c));
+        AssetImporters.Register(".png", static (AssetImportContext c) => ImportSprite(c, Texture2D.LoadFromPng(c.Bytes, AssetName(c.Path))));
+        AssetImporters.Register(".jpg", static (bytes, path) => Texture2D.LoadFromJpeg(bytes, AssetName(path)));
+        AssetImporters.Register(".jpg", static (AssetImportContext c) => ImportSprite(c, Texture2D.LoadFromJpeg(c.Bytes, AssetName(c.Path))));
         AssetImporters.Register(".mat", static (bytes, path) => ImportMaterial(bytes, path));
         BuiltinResources.Provide("Engine/Meshes/Quad", static () => Mesh.Quad);
         BuiltinResources.Provide("Engine/Meshes/Cube", static () => Mesh.Cube);
@@ -25,11 +27,10 @@ internal static class RenderingImporters
         BuiltinResources.Provide("Engine/Textures/White", static () => Texture2D.White);
     }
 
-    /// <summary>A sprite over a texture, with <see cref="SpriteSettings"/> from the ".png.json" file beside it when there is one.</summary>
-    private static Sprite ImportSprite(AssetImportContext context)
+    /// <summary>A sprite over a texture, with <see cref="SpriteSettings"/> from the ".png.json" (".jpg.json") file beside it when there is one.</summary>
+    private static Sprite ImportSprite(AssetImportContext context, Texture2D texture)
     {
         var path = context.Path;
-        var texture = Texture2D.LoadFromPng(context.Bytes, AssetName(path));
         var settingsPath = path + ".json";
         var settings = context.ReadRelated(settingsPath);
         if (settings is null)

@@ -1,3 +1,4 @@
+using Tessel.Engine.Assets.Jpeg;
 using Tessel.Engine.Assets.Png;
 using Tessel.Engine.Core;
 using Tessel.Engine.Mathematics;
@@ -58,25 +59,50 @@ public sealed class Texture2D : EngineObject
         return tex;
     }
 
+    /// <summary>Decodes a JPEG file into a new texture.</summary>
+    /// <param name="bytes">The file's bytes.</param>
+    /// <param name="name">The texture's name, also used in error messages.</param>
+    /// <exception cref="JpegFormatException">The bytes are not a readable JPEG file.</exception>
+    public static Texture2D LoadFromJpeg(byte[] bytes, string name)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        var image = JpegDecoder.Decode(bytes, name);
+        var tex = new Texture2D(image.Width, image.Height, name);
+        tex.SetFromTopDownRgba(image.Width, image.Height, image.Rgba);
+        return tex;
+    }
+
     /// <summary>
-    /// Replaces the size and pixels with a decoded PNG file and applies them. On bad data it logs an error
-    /// naming the texture and the fault, keeps the old pixels and returns false.
+    /// Replaces the size and pixels with a decoded PNG or JPEG file (told apart by their first bytes) and
+    /// applies them. On bad data it logs an error naming the texture and the fault, keeps the old pixels
+    /// and returns false.
     /// </summary>
     public bool LoadFromMemory(byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        PngImage image;
+        int width;
+        int height;
+        byte[] rgba;
         try
         {
-            image = PngDecoder.Decode(bytes, Name);
+            if (JpegDecoder.IsJpeg(bytes))
+            {
+                var jpeg = JpegDecoder.Decode(bytes, Name);
+                (width, height, rgba) = (jpeg.Width, jpeg.Height, jpeg.Rgba);
+            }
+            else
+            {
+                var png = PngDecoder.Decode(bytes, Name);
+                (width, height, rgba) = (png.Width, png.Height, png.Rgba);
+            }
         }
-        catch (PngFormatException ex)
+        catch (Exception ex) when (ex is PngFormatException or JpegFormatException)
         {
             Log.Error($"Texture2D.LoadFromMemory: {ex.Message}");
             return false;
         }
 
-        SetFromTopDownRgba(image.Width, image.Height, image.Rgba);
+        SetFromTopDownRgba(width, height, rgba);
         return true;
     }
 

@@ -24,6 +24,7 @@ public sealed class PackerErrorTests : IDisposable
     [InlineData("unknown kind", "Art/Demo/readme.md", "has no asset kind")]
     [InlineData("broken template", "Art/Demo/Panel.prefab", "line 1: not valid JSON")]
     [InlineData("broken builtin", "BuiltinResources/Demo/Bad.png", "cannot be read as a PNG image")]
+    [InlineData("broken builtin jpeg", "BuiltinResources/Demo/Bad.jpg", "cannot be read as a JPEG image: JPEG 'BuiltinResources/Demo/Bad.jpg': not a JPEG file")]
     [InlineData("orphan settings", "Art/Demo/Ghost.png.json", "sprite settings without their image 'Art/Demo/Ghost.png'")]
     [InlineData("not a script", "Lua/notes.txt", "lies in the script folder but is not a \".lua\" script")]
     [InlineData("huge sprite", "Art/Icons/Huge.png", "is too large for its atlas")]
@@ -98,6 +99,9 @@ public sealed class PackerErrorTests : IDisposable
                 break;
             case "broken builtin":
                 m_content.Write("BuiltinResources/Demo/Bad.png", "not a png");
+                break;
+            case "broken builtin jpeg":
+                m_content.Write("BuiltinResources/Demo/Bad.jpg", "not a jpeg");
                 break;
             case "orphan settings":
                 m_content.Write("Art/Demo/Ghost.png.json", "{ }");

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tessel.Engine.Assets.Jpeg;
 using Tessel.Engine.Assets.Png;
 using Tessel.Engine.Rendering;
 using Tessel.Packer.Description;
@@ -7,7 +8,7 @@ namespace Tessel.Packer.Building;
 
 /// <summary>
 /// Checks the built-in resources, which the player copies as they are: JSON files (templates,
-/// scenes, materials, settings) must parse and PNG images must decode, so a broken one is found at
+/// scenes, materials, settings) must parse and PNG and JPEG images must decode, so a broken one is found at
 /// build time, named with its problem.
 /// </summary>
 public static class BuiltinCheck
@@ -48,6 +49,17 @@ public static class BuiltinCheck
                 catch (PngFormatException ex)
                 {
                     throw new PackerException(relative, $"cannot be read as a PNG image: {ex.Message}", ex);
+                }
+            }
+            else if (ending == ".jpg")
+            {
+                try
+                {
+                    Texture2D.LoadFromJpeg(File.ReadAllBytes(full), relative);
+                }
+                catch (JpegFormatException ex)
+                {
+                    throw new PackerException(relative, $"cannot be read as a JPEG image: {ex.Message}", ex);
                 }
             }
         }
