@@ -139,10 +139,10 @@ public sealed class WebRequest : IDisposable
         RequireNotSent();
         var system = WebRequestSystem.For(EngineRuntime.Require());
         var handler = m_downloadHandler;
-        var spec = new WebRequestSpec(Url, Method, m_body, m_headers.ToArray(), Math.Max(0, Timeout), UseChunkedTransfer,
+        var plan = new WebRequestPlan(Url, Method, m_body, m_headers.ToArray(), Math.Max(0, Timeout), UseChunkedTransfer,
             handler?.ChunkSize ?? DownloadHandler.DefaultChunkSize, handler?.WantsErrorBody ?? false);
         m_operation = new WebRequestAsyncOperation(this);
-        m_transfer = new WebTransfer(spec);
+        m_transfer = new WebTransfer(plan);
         system.Add(this);
         m_transfer.Start();
         return m_operation;
@@ -185,7 +185,7 @@ public sealed class WebRequest : IDisposable
             ResponseCode = t.StatusCode;
             m_responseHeaders = t.Headers;
             m_contentLength = t.ContentLength;
-            if (m_contentLength >= 0 && (ResponseCode < 400 || t.Spec.WantsErrorBody) && !Call(h => h.DeliverContentLength((ulong)m_contentLength), "ReceiveContentLengthHeader"))
+            if (m_contentLength >= 0 && (ResponseCode < 400 || t.Plan.WantsErrorBody) && !Call(h => h.DeliverContentLength((ulong)m_contentLength), "ReceiveContentLengthHeader"))
             {
                 return;
             }

@@ -25,13 +25,13 @@ internal sealed class WebTransfer
     private volatile bool m_headersReady;
     private volatile bool m_finished;
 
-    public WebTransfer(WebRequestSpec spec)
+    public WebTransfer(WebRequestPlan plan)
     {
-        Spec = spec;
-        Chunks = new ChunkQueue(spec.ChunkSize);
+        Plan = plan;
+        Chunks = new ChunkQueue(plan.ChunkSize);
     }
 
-    public WebRequestSpec Spec { get; }
+    public WebRequestPlan Plan { get; }
 
     public ChunkQueue Chunks { get; }
 
@@ -75,14 +75,14 @@ internal sealed class WebTransfer
     {
         try
         {
-            if (Spec.TimeoutSeconds > 0)
+            if (Plan.TimeoutSeconds > 0)
             {
-                m_cancel.CancelAfter(TimeSpan.FromSeconds(Spec.TimeoutSeconds));
+                m_cancel.CancelAfter(TimeSpan.FromSeconds(Plan.TimeoutSeconds));
             }
 
-            if (!Uri.TryCreate(Spec.Url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https" or "file"))
+            if (!Uri.TryCreate(Plan.Url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https" or "file"))
             {
-                NetworkError = $"'{Spec.Url}' is not an absolute http, https or file address";
+                NetworkError = $"'{Plan.Url}' is not an absolute http, https or file address";
             }
             else if (uri.IsFile)
             {
@@ -95,7 +95,7 @@ internal sealed class WebTransfer
         }
         catch (OperationCanceledException)
         {
-            NetworkError = m_aborted ? "Request aborted" : $"Request timeout ({Spec.TimeoutSeconds} s)";
+            NetworkError = m_aborted ? "Request aborted" : $"Request timeout ({Plan.TimeoutSeconds} s)";
         }
         catch (HttpRequestException ex)
         {
@@ -134,18 +134,18 @@ internal sealed class WebTransfer
 
     private async Task ReadHttpAsync(Uri uri)
     {
-        using var message = new HttpRequestMessage(Spec.Method == "POST" ? HttpMethod.Post : HttpMethod.Get, uri);
-        if (Spec.Body is { } body)
+        using var message = new HttpRequestMessage(Plan.Method == "POST" ? HttpMethod.Post : HttpMethod.Get, uri);
+        if (Plan.Body is { } body)
         {
             message.Content = new ByteArrayContent(body);
             message.Content.Headers.ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded");
-            if (Spec.ChunkedTransfer)
+            if (Plan.ChunkedTransfer)
             {
                 message.Headers.TransferEncodingChunked = true;
             }
         }
 
-        foreach (var (name, value) in Spec.Headers)
+        foreach (var (name, value) in Plan.Headers)
         {
             if (message.Content is not null && name.StartsWith("Content-", StringComparison.OrdinalIgnoreCase))
             {
@@ -154,7 +154,7 @@ internal sealed class WebTransfer
             }
             else if (!message.Headers.TryAddWithoutValidation(name, value))
             {
-                throw new ArgumentException($"The request header '{name}' cannot be set on a {Spec.Method} request.");
+                throw new ArgumentException($"The request header '{name}' cannot be set on a {Plan.Method} request.");
             }
         }
 
@@ -173,7 +173,7 @@ internal sealed class WebTransfer
 
         ContentLength = answer.Content.Headers.ContentLength ?? -1;
         m_headersReady = true;
-        if (StatusCode >= 400 && !Spec.WantsErrorBody)
+        if (StatusCode >= 400 && !Plan.WantsErrorBody)
         {
             return;
         }
@@ -193,7 +193,7 @@ internal sealed class WebTransfer
             int read;
             try
             {
-                read = await body.ReadAsync(buffer.AsMemory(0, Spec.ChunkSize), m_cancel.Token).ConfigureAwait(false);
+                read = await body.ReadAsync(buffer.AsMemory(0, Plan.ChunkSize), m_cancel.Token).ConfigureAwait(false);
             }
             catch
             {

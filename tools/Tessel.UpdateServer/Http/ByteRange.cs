@@ -32,21 +32,21 @@ public readonly record struct ByteRange(ByteRangeKind Kind, long Start, long End
             return Whole(length);
         }
 
-        var spec = text[unit.Length..].Trim();
-        if (spec.Contains(','))
+        var rangeSet = text[unit.Length..].Trim();
+        if (rangeSet.Contains(','))
         {
             return Whole(length);
         }
 
         var unsatisfiable = new ByteRange(ByteRangeKind.Unsatisfiable, 0, -1);
-        var dash = spec.IndexOf('-');
+        var dash = rangeSet.IndexOf('-');
         if (dash < 0)
         {
             return unsatisfiable;
         }
 
-        var first = spec[..dash].Trim();
-        var last = spec[(dash + 1)..].Trim();
+        var first = rangeSet[..dash].Trim();
+        var last = rangeSet[(dash + 1)..].Trim();
         if (first.Length == 0)
         {
             // Suffix: the last n bytes.

@@ -1,7 +1,7 @@
 namespace Tessel.Engine.Net;
 
 /// <summary>What a request asks for, fixed when it is sent and read by the network side only.</summary>
-internal sealed record WebRequestSpec(
+internal sealed record WebRequestPlan(
     string Url,
     string Method,
     byte[]? Body,
