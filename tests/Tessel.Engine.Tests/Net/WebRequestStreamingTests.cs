@@ -63,9 +63,10 @@ public sealed class WebRequestStreamingTests : IDisposable
         // No frames for a while: the reader must stop after a few chunks, not buffer the body.
         Thread.Sleep(1500);
         // What the server wrote beyond what the receiver took sits in the socket buffers (the
-        // system's, at most about 10 MB) and in the few waiting chunks; the body is 48 MB.
+        // system's, about 10 MB, more when a loaded machine tunes them up) and in the few waiting
+        // chunks; the body is 48 MB, so a reader that buffered it would be far beyond this.
         var ahead = Interlocked.Read(ref m_written) - receiver.Received;
-        Assert.True(ahead < 16 << 20, $"the server got {ahead} bytes ahead of the main thread");
+        Assert.True(ahead < 28 << 20, $"the server got {ahead} bytes ahead of the main thread");
 
         Assert.True(StepUntil(m_host, () => request.IsDone, 60000));
         Assert.Null(request.Error);

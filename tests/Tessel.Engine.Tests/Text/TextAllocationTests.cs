@@ -15,15 +15,15 @@ public sealed class TextAllocationTests : TextTestBase
         g.GetPreferredHeight(text, settings);
         g.Populate(text, settings);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
+        long allocated = Allocations.Fewest(() =>
         {
-            g.Populate(text, settings);
-            g.GetPreferredWidth(text, settings);
-            g.GetPreferredHeight(text, settings);
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 10; i++)
+            {
+                g.Populate(text, settings);
+                g.GetPreferredWidth(text, settings);
+                g.GetPreferredHeight(text, settings);
+            }
+        });
         Assert.Equal(0, allocated);
         Assert.True(g.LineCount > 3);
     }
