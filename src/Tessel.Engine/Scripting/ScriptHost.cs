@@ -124,6 +124,9 @@ public sealed class ScriptHost : IDisposable
 
     internal nint L { get; }
 
+    /// <summary>How many member bodies this host has compiled so far (each on its member's first call).</summary>
+    internal int CompiledBodies { get; set; }
+
     internal DelegateCache Delegates { get; }
 
     /// <summary>Runs a chunk of Lua text; a failure throws <see cref="ScriptException"/>.</summary>

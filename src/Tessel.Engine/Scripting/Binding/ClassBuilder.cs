@@ -5,7 +5,8 @@ namespace Tessel.Engine.Scripting;
 /// <summary>
 /// Puts one registered class into a state: its class table (static members, "New") at its Lua
 /// path, and the metatable its objects' userdata get (instance members of the class and its
-/// registered bases). Runs once per class when the host is made.
+/// registered bases). Runs once per class when the host is made; the members' bodies are
+/// compiled on their first calls (<see cref="BoundMember"/>).
 /// </summary>
 internal sealed class ClassBuilder
 {
@@ -120,8 +121,9 @@ internal sealed class ClassBuilder
                     break;
                 case ScriptMemberKind.Event:
                     Api.PushString(m_l, m_class.LuaName + "." + m.Name);
-                    PushRaw(m.Name + ":AddListener", CallerCompiler.EventAccessor(m_host, m.Event!, add: true));
-                    PushRaw(m.Name + ":RemoveListener", CallerCompiler.EventAccessor(m_host, m.Event!, add: false));
+                    var e = m.Event!;
+                    PushRaw(m.Name + ":AddListener", () => CallerCompiler.EventAccessor(m_host, e, add: true));
+                    PushRaw(m.Name + ":RemoveListener", () => CallerCompiler.EventAccessor(m_host, e, add: false));
                     m_host.CallSupport("event", 3);
                     Api.RawSetField(m_l, events, m.Name);
                     break;
@@ -139,18 +141,18 @@ internal sealed class ClassBuilder
         var storage = m.Storage!;
         var type = m.ValueType!;
         char? code = ScriptTypes.ShapeCode(ScriptTypes.Classify(type));
+        bool unpacked = code is not null;
         string self = m.IsStatic ? string.Empty : "s";
+        var host = m_host;
         if (m.CanRead)
         {
-            var body = CallerCompiler.Getter(m_host, storage, unpacked: code is not null);
-            PushWrapped(m.Name, body, self, code?.ToString() ?? "_", "pass", plainWhenSimple: true);
+            PushWrapped(m.Name, () => CallerCompiler.Getter(host, storage, unpacked), self, code?.ToString() ?? "_", "pass", plainWhenSimple: true);
             Api.RawSetField(m_l, getters, m.Name);
         }
 
         if (m.CanWrite)
         {
-            var body = CallerCompiler.Setter(m_host, storage, unpacked: code is not null);
-            PushWrapped(m.Name, body, self + (code?.ToString() ?? "_"), string.Empty, "pass", plainWhenSimple: true);
+            PushWrapped(m.Name, () => CallerCompiler.Setter(host, storage, unpacked), self + (code?.ToString() ?? "_"), string.Empty, "pass", plainWhenSimple: true);
             Api.RawSetField(m_l, setters, m.Name);
         }
     }
@@ -160,10 +162,10 @@ internal sealed class ClassBuilder
     {
         var overloads = m.Overloads;
         var single = overloads.Count == 1 && !overloads[0].GetParameters().Any(p => p.IsOptional) ? overloads[0] : null;
+        var host = m_host;
         if (single is null)
         {
-            var set = new OverloadSet(m_host, overloads);
-            PushWrapped(m.Name, set.Dispatch, "*", "*", mode, plainWhenSimple: false);
+            PushWrapped(m.Name, () => new OverloadSet(host, overloads).Dispatch, "*", "*", mode, plainWhenSimple: false);
             return;
         }
 
@@ -180,14 +182,15 @@ internal sealed class ClassBuilder
 
         var resultType = single is MethodInfo mi ? mi.ReturnType : single.DeclaringType!;
         string result = resultType == typeof(void) ? string.Empty : (ScriptTypes.ShapeCode(ScriptTypes.Classify(resultType))?.ToString() ?? "_");
-        PushWrapped(m.Name, CallerCompiler.Method(m_host, single, unpacked: true), shape.ToString(), result, mode, plainWhenSimple: false);
+        PushWrapped(m.Name, () => CallerCompiler.Method(host, single, unpacked: true), shape.ToString(), result, mode, plainWhenSimple: false);
     }
 
     /// <summary>
-    /// Pushes the C function for <paramref name="body"/>, wrapped for its shape. Under "pass" mode a
-    /// shape without value types needs no wrapper: the caller checks the failure marker itself.
+    /// Pushes the C function whose body <paramref name="body"/> compiles on its first call, wrapped
+    /// for its shape. Under "pass" mode a shape without value types needs no wrapper: the caller
+    /// checks the failure marker itself.
     /// </summary>
-    private void PushWrapped(string member, LuaCFunction body, string parameters, string result, string mode, bool plainWhenSimple)
+    private void PushWrapped(string member, Func<LuaCFunction> body, string parameters, string result, string mode, bool plainWhenSimple)
     {
         PushRaw(member, body);
         if (plainWhenSimple && mode == "pass" && !parameters.Any(IsValueCode) && !result.Any(IsValueCode))
@@ -202,9 +205,9 @@ internal sealed class ClassBuilder
         m_host.CallSupport("wrap", 5);
     }
 
-    private void PushRaw(string member, LuaCFunction body)
+    private void PushRaw(string member, Func<LuaCFunction> body)
     {
-        var bound = new BoundMember(m_host, m_class.LuaName, member) { Body = body };
+        var bound = new BoundMember(m_host, m_class.LuaName, member, body);
         m_host.Keep(bound);
         Api.PushCClosure(m_l, bound.Entry, 0);
     }

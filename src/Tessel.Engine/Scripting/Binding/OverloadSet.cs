@@ -4,7 +4,8 @@ namespace Tessel.Engine.Scripting;
 
 /// <summary>
 /// Chooses among a member's overloads: first by the number of arguments, then by their Lua
-/// types (integers prefer integer parameters). The chosen overload's body does the work.
+/// types (integers prefer integer parameters). The chosen overload's body does the work; each
+/// overload's body is compiled the first time it is chosen.
 /// </summary>
 internal sealed class OverloadSet
 {
@@ -16,7 +17,7 @@ internal sealed class OverloadSet
     {
         m_host = host;
         m_first = overloads[0] is MethodInfo { IsStatic: false } ? 2 : 1;
-        m_candidates = overloads.Select(m => new Candidate(m, CallerCompiler.Method(host, m, unpacked: false))).ToArray();
+        m_candidates = overloads.Select(m => new Candidate(host, m)).ToArray();
     }
 
     public int Dispatch(nint l)
@@ -113,17 +114,23 @@ internal sealed class OverloadSet
 
     private sealed class Candidate
     {
-        public Candidate(MethodBase method, LuaCFunction body)
+        private readonly ScriptHost m_host;
+        private readonly MethodBase m_method;
+
+        public Candidate(ScriptHost host, MethodBase method)
         {
+            m_host = host;
+            m_method = method;
             var ps = method.GetParameters();
-            Body = body;
+            Body = CompileAndRun;
             Max = ps.Length;
             Min = ps.Count(p => !p.IsOptional);
             Kinds = ps.Select(p => ScriptTypes.Classify(p.ParameterType)).ToArray();
             Types = ps.Select(p => p.ParameterType).ToArray();
         }
 
-        public LuaCFunction Body { get; }
+        /// <summary>The overload's body: compiles itself on the first call, then is the compiled one.</summary>
+        public LuaCFunction Body { get; private set; }
 
         public int Min { get; }
 
@@ -132,5 +139,12 @@ internal sealed class OverloadSet
         public ValueKind[] Kinds { get; }
 
         public Type[] Types { get; }
+
+        private int CompileAndRun(nint l)
+        {
+            var body = CallerCompiler.Method(m_host, m_method, unpacked: false);
+            Body = body;
+            return body(l);
+        }
     }
 }
