@@ -1,0 +1,113 @@
+using Tessel.Engine.Core;
+using Tessel.Engine.Scripting;
+using Xunit;
+
+namespace Tessel.Engine.Tests.Scripting;
+
+/// <summary>Member bodies are compiled on their first call, not when the state is made.</summary>
+public sealed class LazyCompileTests
+{
+    [Fact]
+    public void MakingAStateCompilesNothing()
+    {
+        using var host = ScriptFixture.Create();
+        Assert.Equal(0, host.CompiledBodies);
+
+        // Reaching members without calling them compiles nothing either.
+        host.DoString("local f = Probe.Add; local g = Engine.Vector3; local p = Probe.New; local m = Picker.Pick");
+        Assert.Equal(0, host.CompiledBodies);
+    }
+
+    [Theory]
+    [InlineData("return Probe.Add(1, 2.5)", 3.5, 1)]
+    [InlineData("local p = Probe.New('a'); p.Count = 4; return p.Count + p.Count", 8.0, 3)]
+    [InlineData("local p = Probe.New(); return p:Scaled(Vector3(1, 2, 3), 2).z", 6.0, 2)]
+    [InlineData("Probe.StaticValue = 4; local v = Probe.StaticValue; Probe.StaticValue = 1.5; return v", 4.0, 2)]
+    [InlineData("return Probe.Optional(1) + Probe.Optional(1, 2)", 14.0, 1)]
+    public void TheFirstCallCompilesOnceAndLaterCallsReuseIt(string code, double expected, int bodies)
+    {
+        using var host = ScriptFixture.Create();
+        Assert.Equal(expected, host.Evaluate<double>(code));
+        Assert.Equal(bodies, host.CompiledBodies);
+
+        Assert.Equal(expected, host.Evaluate<double>(code));
+        Assert.Equal(bodies, host.CompiledBodies);
+    }
+
+    [Theory]
+    [InlineData("Picker.Pick(3)", "int")]
+    [InlineData("Picker.Pick('s')", "string")]
+    [InlineData("Picker.Pick(1, 2)", "int,int")]
+    public void EachOverloadIsCompiledWhenItIsFirstChosen(string call, string expected)
+    {
+        using var host = ScriptFixture.Create();
+        Assert.Equal(expected, host.Evaluate<string>("return " + call));
+        Assert.Equal(1, host.CompiledBodies);
+
+        Assert.Equal("none", host.Evaluate<string>("return Picker.Pick()"));
+        Assert.Equal(2, host.CompiledBodies);
+
+        Assert.Equal(expected, host.Evaluate<string>("return " + call));
+        Assert.Equal(2, host.CompiledBodies);
+    }
+
+    [Theory]
+    [InlineData("Probe.Add('x', 1)", "Probe.Add(1, 2)", "Probe.Add: argument 1 expects number, got string")]
+    [InlineData("Probe.TakeInt(2.5)", "Probe.TakeInt(2)", "Probe.TakeInt: argument 1 expects integer, got 2.5 (not an integer)")]
+    [InlineData("Probe.TakeVector3(5)", "Probe.TakeVector3(Vector3(1, 2, 3))", "Probe.TakeVector3: argument 1 expects Vector3, got number")]
+    [InlineData("local p = Probe.New(); p.Raise(5)", "Probe.New():Raise(5)", "Probe.Raise: expects a Probe as self (call it with ':'), got 5")]
+    [InlineData("Probe.New():Fail()", "Probe.New().Name = 'x'", "Probe.Fail: boom")]
+    [InlineData("Picker.Pick({})", "Picker.Pick(1)", "Picker.Pick: no overload takes (table)")]
+    [InlineData("Picker.Pick(1, 2, 3)", "Picker.Pick(1, 2)", "Picker.Pick: no overload takes 3 arguments (takes 0 or 1 or 2)")]
+    public void ErrorsReadTheSameOnTheCompilingCallAndAfterIt(string bad, string good, string message)
+    {
+        using var host = ScriptFixture.Create();
+        Assert.Contains(message, ScriptFixture.ErrorOf(host, bad));
+        host.DoString(good);
+        Assert.Contains(message, ScriptFixture.ErrorOf(host, bad));
+        host.DoString(good);
+    }
+
+    [Fact]
+    public void ADestroyedObjectFailsOnTheFirstAndOnLaterCalls()
+    {
+        using var engine = EngineHost.CreateHeadless();
+        using var host = ScriptFixture.Create();
+        var obj = new SceneObject("Doomed");
+        host.SetGlobal("obj", obj);
+        EngineObject.DestroyImmediate(obj);
+        Assert.Contains("SceneObject 'Doomed' has been destroyed", ScriptFixture.ErrorOf(host, "obj:SetActive(true)"));
+        Assert.Contains("SceneObject 'Doomed' has been destroyed", ScriptFixture.ErrorOf(host, "obj:SetActive(true)"));
+        Assert.True(host.Evaluate<bool>("return obj.IsDestroyed"));
+    }
+
+    [Fact]
+    public void ACallLoggedBeforeItsBodyExistsCompilesAndRuns()
+    {
+        using var engine = EngineHost.CreateHeadless();
+        var log = engine.CapturedLog!;
+        using var host = ScriptFixture.Create();
+        host.LogCalls = true;
+        Assert.Equal(3.5, host.Evaluate<double>("return Probe.Add(1, 2.5)"));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Debug && e.Message == "Lua call: Probe.Add(1, 2.5)");
+
+        // Turned off, the entry runs the compiled body itself; nothing is compiled again.
+        host.LogCalls = false;
+        log.Clear();
+        Assert.Equal(5.0, host.Evaluate<double>("return Probe.Add(2, 3)"));
+        Assert.DoesNotContain(log.Entries, e => e.Message.StartsWith("Lua call", StringComparison.Ordinal));
+        Assert.Equal(1, host.CompiledBodies);
+    }
+
+    [Fact]
+    public void EventAccessorsCompileOnFirstUse()
+    {
+        using var host = ScriptFixture.Create();
+        host.DoString("p = Probe.New(); seen = 0; f = function(v) seen = seen + v end; p.Changed:AddListener(f)");
+        Assert.Equal(2, host.CompiledBodies);
+        host.DoString("p:Raise(2); p.Changed:RemoveListener(f); p:Raise(5)");
+        Assert.Equal(2, host.Evaluate<int>("return seen"));
+        Assert.Equal(0, host.Evaluate<int>("return p.ListenerCount"));
+        Assert.Equal(5, host.CompiledBodies);
+    }
+}
