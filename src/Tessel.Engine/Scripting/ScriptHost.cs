@@ -127,6 +127,9 @@ public sealed class ScriptHost : IDisposable
     /// <summary>How many member bodies this host has compiled so far (each on its member's first call).</summary>
     internal int CompiledBodies { get; set; }
 
+    /// <summary>How many registered classes have had their objects' metatable built (each on its first object pushed).</summary>
+    internal int BuiltMetatables { get; private set; }
+
     internal DelegateCache Delegates { get; }
 
     /// <summary>Runs a chunk of Lua text; a failure throws <see cref="ScriptException"/>.</summary>
@@ -452,7 +455,6 @@ public sealed class ScriptHost : IDisposable
         Api.Remove(l, -2);
     }
 
-    internal void SetMetatable(Type type, int reference) => m_metatables[type] = reference;
 
     /// <summary>Calls support.name(args on the stack) at registration time and leaves one result.</summary>
     internal void CallSupport(string name, int arguments)
@@ -475,8 +477,20 @@ public sealed class ScriptHost : IDisposable
             return r;
         }
 
+        // A registered class's metatable is built on the first push of one of its objects (or of
+        // an object of an unregistered type derived from it) and shared from then on.
         var cls = Registry.FindForObject(type);
-        r = cls is not null && m_metatables.TryGetValue(cls.Type, out int found) ? found : ClassBuilder.PlainMetatable(this, type);
+        if (cls is null || cls.IsEnum || cls.IsStatic)
+        {
+            r = ClassBuilder.PlainMetatable(this, type);
+        }
+        else if (!m_metatables.TryGetValue(cls.Type, out r))
+        {
+            r = new ClassBuilder(this, cls).BuildMetatable();
+            m_metatables[cls.Type] = r;
+            BuiltMetatables++;
+        }
+
         m_metatables[type] = r;
         return r;
     }

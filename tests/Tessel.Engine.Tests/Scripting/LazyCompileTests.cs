@@ -110,4 +110,47 @@ public sealed class LazyCompileTests
         Assert.Equal(0, host.Evaluate<int>("return p.ListenerCount"));
         Assert.Equal(5, host.CompiledBodies);
     }
+
+    [Fact]
+    public void AClassMetatableIsBuiltWhenItsFirstObjectReachesLua()
+    {
+        using var host = ScriptFixture.Create();
+        Assert.Equal(0, host.BuiltMetatables);
+
+        host.DoString("p = Probe.New('a'); q = Probe.New('b')");
+        Assert.Equal(1, host.BuiltMetatables);
+        Assert.Equal("ab", host.Evaluate<string>("return p.Name .. q.Name"));
+        Assert.True(host.Evaluate<bool>("return getmetatable(p) == getmetatable(q)"));
+    }
+
+    [Fact]
+    public void AMetatableFirstNeededInsideACoroutineWorksEverywhere()
+    {
+        using var host = ScriptFixture.Create();
+        host.DoString("""
+            local co = coroutine.wrap(function()
+                local p = Probe.New('in')
+                coroutine.yield(p.Name)
+                return p
+            end)
+            first = co()
+            kept = co()
+            """);
+        Assert.Equal("in", host.Evaluate<string>("return first"));
+        Assert.Equal("in!", host.Evaluate<string>("kept.Name = kept.Name .. '!'; return kept.Name"));
+        Assert.Equal(0, host.State.Api.GetTop(host.State.Handle));
+    }
+
+    [Fact]
+    public void AnUnregisteredDerivedTypeGetsItsRegisteredBasesMetatable()
+    {
+        using var engine = EngineHost.CreateHeadless();
+        using var host = ScriptFixture.Create();
+        var quiet = new SceneObject("Quiet").AddComponent<QuietBehaviour>();
+        host.SetGlobal("b", quiet);
+        host.DoString("b.Enabled = false");
+        Assert.False(quiet.Enabled);
+        Assert.Contains("Behaviour.Enabled", ScriptFixture.ErrorOf(host, "b.Enabled = 'no'"));
+        Assert.Equal(1, host.BuiltMetatables);
+    }
 }

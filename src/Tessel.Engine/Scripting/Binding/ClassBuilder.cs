@@ -5,8 +5,9 @@ namespace Tessel.Engine.Scripting;
 /// <summary>
 /// Puts one registered class into a state: its class table (static members, "New") at its Lua
 /// path, and the metatable its objects' userdata get (instance members of the class and its
-/// registered bases). Runs once per class when the host is made; the members' bodies are
-/// compiled on their first calls (<see cref="BoundMember"/>).
+/// registered bases). The class table is made when the host is made, the metatable when the
+/// first object of the class reaches Lua; the members' bodies are compiled on their first calls
+/// (<see cref="BoundMember"/>).
 /// </summary>
 internal sealed class ClassBuilder
 {
@@ -57,13 +58,25 @@ internal sealed class ClassBuilder
             return;
         }
 
+        // The metatable of the class's objects is made when the first of them reaches Lua
+        // (ScriptHost.PushObject), so a class whose objects never cross costs nothing more.
         BuildStatics();
-        if (!m_class.IsStatic)
+        Api.SetTop(m_l, top);
+    }
+
+    /// <summary>Makes the metatable of the class's objects and returns its registry reference; the stack is left as it was.</summary>
+    public int BuildMetatable()
+    {
+        int top = Api.GetTop(m_l);
+        if (!Api.CheckStack(m_l, 24))
         {
-            BuildInstanceMetatable();
+            throw new InvalidOperationException("The Lua stack cannot grow to build the metatable of " + m_class.LuaPath + ".");
         }
 
+        BuildInstanceMetatable();
+        int reference = Api.Ref(m_l);
         Api.SetTop(m_l, top);
+        return reference;
     }
 
     private void BuildStatics()
@@ -133,7 +146,6 @@ internal sealed class ClassBuilder
         m_host.PushToString(m_l);
         m_host.PushFinaliser(m_l);
         m_host.CallSupport("class", 7);
-        m_host.SetMetatable(m_class.Type, Api.Ref(m_l));
     }
 
     private void AddProperty(ScriptMember m, int getters, int setters)
