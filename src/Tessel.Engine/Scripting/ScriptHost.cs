@@ -17,7 +17,8 @@ public sealed class ScriptHost : IDisposable
     private const int UserdataSize = 8;
 
     private readonly ObjectTable m_objects = new();
-    private readonly List<int> m_finalisedSlots = [];
+    // Sized for a collection step's worth of finalised userdata, so a warm state does not grow it while it runs.
+    private readonly List<int> m_finalisedSlots = new(64);
     private readonly ConcurrentQueue<int> m_releasedRefs = new();
     private readonly Dictionary<Type, int> m_metatables = [];
     private readonly List<BoundMember> m_members = [];
