@@ -331,6 +331,30 @@ public sealed class ScriptHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Builds every class's object metatable and compiles every member's body (each overload too), as
+    /// first calls would; a member whose body cannot be built throws here. For checks of a whole registry.
+    /// </summary>
+    internal void CompileAll()
+    {
+        RequireMainThread();
+        foreach (var cls in Registry.Classes)
+        {
+            if (!cls.IsEnum && !cls.IsStatic)
+            {
+                MetatableFor(cls.Type);
+            }
+        }
+
+        foreach (var member in m_members.ToArray())
+        {
+            if (member.Body.Target is OverloadSet set)
+            {
+                set.CompileAll();
+            }
+        }
+    }
+
     internal void Keep(BoundMember member)
     {
         member.Logging = m_logCalls;

@@ -153,4 +153,20 @@ public sealed class LazyCompileTests
         Assert.Contains("Behaviour.Enabled", ScriptFixture.ErrorOf(host, "b.Enabled = 'no'"));
         Assert.Equal(1, host.BuiltMetatables);
     }
+
+    [Fact]
+    public void EveryExportedMemberOfTheEngineCompiles()
+    {
+        // Bodies are built on first calls, so a member that cannot be built would only show when a
+        // script calls it; this builds all of them (and every metatable) at once.
+        using var host = new ScriptHost(EngineScriptTypes.CreateRegistry());
+        host.CompileAll();
+        int bodies = host.CompiledBodies;
+        Assert.True(bodies > host.Registry.Classes.Count);
+        Assert.Equal(host.Registry.Classes.Count(c => !c.IsEnum && !c.IsStatic), host.BuiltMetatables);
+
+        host.CompileAll();
+        Assert.Equal(bodies, host.CompiledBodies);
+        Assert.Equal(3.0, host.Evaluate<double>("return Engine.Vector3.New(1, 2, 3).z"));
+    }
 }

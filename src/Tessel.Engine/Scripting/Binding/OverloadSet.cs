@@ -20,6 +20,15 @@ internal sealed class OverloadSet
         m_candidates = overloads.Select(m => new Candidate(host, m)).ToArray();
     }
 
+    /// <summary>Compiles every overload's body now.</summary>
+    public void CompileAll()
+    {
+        foreach (var c in m_candidates)
+        {
+            c.Compile();
+        }
+    }
+
     public int Dispatch(nint l)
     {
         int count = m_host.Api.GetTop(l) - m_first + 1;
@@ -116,6 +125,7 @@ internal sealed class OverloadSet
     {
         private readonly ScriptHost m_host;
         private readonly MethodBase m_method;
+        private bool m_compiled;
 
         public Candidate(ScriptHost host, MethodBase method)
         {
@@ -140,11 +150,18 @@ internal sealed class OverloadSet
 
         public Type[] Types { get; }
 
-        private int CompileAndRun(nint l)
+        /// <summary>The compiled body, compiled now if it was not yet.</summary>
+        public LuaCFunction Compile()
         {
-            var body = CallerCompiler.Method(m_host, m_method, unpacked: false);
-            Body = body;
-            return body(l);
+            if (!m_compiled)
+            {
+                Body = CallerCompiler.Method(m_host, m_method, unpacked: false);
+                m_compiled = true;
+            }
+
+            return Body;
         }
+
+        private int CompileAndRun(nint l) => Compile()(l);
     }
 }
