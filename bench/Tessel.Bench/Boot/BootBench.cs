@@ -15,10 +15,10 @@ namespace Tessel.Bench.Boot;
 /// 50 bundles): <see cref="BootToStart"/> is the real boot behaviour with the default settings — loading screen,
 /// host texts, resource manager, every script bundle through the bundle loader, the loading screen's progress run
 /// to 100 (two percent a frame, so about 50 frames), the host classes registered, the entry script and its 199
-/// modules. The reference, <see cref="EngineLuaAndReads"/>, is the bare cost: the same headless engine, a script
-/// state with the same classes registered (the engine's and the host's), reading every bundle file and running every
-/// script's source. <see cref="EngineClassesState"/> shows how much of either is the registration: a state with
-/// the engine's classes only.
+/// modules. The reference, <see cref="EngineLuaAndReads"/>, is the bare cost: the same headless engine, a bare Lua
+/// state with the standard libraries (no host classes), reading every bundle file and running every script's chunk.
+/// <see cref="EngineClassesState"/> and <see cref="EngineAndHostClassesState"/> show what the registration costs: an
+/// engine and a script state with the engine's classes, and with the engine's and the host's.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
@@ -37,7 +37,7 @@ public class BootBench
         Check(EngineLuaAndReads(), "reference");
     }
 
-    /// <summary>Engine, state, file reads and the scripts run, nothing of the host.</summary>
+    /// <summary>Engine, a bare Lua state, file reads and the scripts' chunks run, nothing of the host.</summary>
     [Benchmark(Baseline = true)]
     public int EngineLuaAndReads()
     {
@@ -48,12 +48,12 @@ public class BootBench
             bytes += File.ReadAllBytes(path).Length;
         }
 
-        var registry = EngineScriptTypes.CreateRegistry();
-        HostScriptTypes.Register(registry);
-        using var lua = new ScriptHost(registry);
+        using var lua = LuaState.Create();
+        lua.OpenLibs();
         for (var i = 1; i < m_content.Sources.Count; i++)
         {
-            lua.DoBytes(Encoding.UTF8.GetBytes(m_content.Sources[i]), "@m" + i);
+            lua.Load(Encoding.UTF8.GetBytes(m_content.Sources[i]), "@m" + i);
+            lua.Call(0, 0);
         }
 
         host.Step();
@@ -66,6 +66,17 @@ public class BootBench
     {
         using var host = EngineHost.CreateHeadless();
         using var lua = new ScriptHost(EngineScriptTypes.CreateRegistry());
+        return lua.IsDisposed ? 0 : 1;
+    }
+
+    /// <summary>A headless engine and a script state with the engine's and the host's classes.</summary>
+    [Benchmark]
+    public int EngineAndHostClassesState()
+    {
+        using var host = EngineHost.CreateHeadless();
+        var registry = EngineScriptTypes.CreateRegistry();
+        HostScriptTypes.Register(registry);
+        using var lua = new ScriptHost(registry);
         return lua.IsDisposed ? 0 : 1;
     }
 

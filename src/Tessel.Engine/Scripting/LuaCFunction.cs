@@ -6,4 +6,5 @@ namespace Tessel.Engine.Scripting;
 /// </summary>
 /// <param name="state">The calling Lua thread.</param>
 /// <returns>The number of results pushed.</returns>
+[System.Runtime.InteropServices.UnmanagedFunctionPointer(System.Runtime.InteropServices.CallingConvention.Cdecl)]
 public delegate int LuaCFunction(nint state);

@@ -17,7 +17,8 @@ public sealed class ScriptHost : IDisposable
     private const int UserdataSize = 8;
 
     private readonly ObjectTable m_objects = new();
-    private readonly List<int> m_finalisedSlots = [];
+    // Sized for a collection step's worth of finalised userdata, so a warm state does not grow it while it runs.
+    private readonly List<int> m_finalisedSlots = new(64);
     private readonly ConcurrentQueue<int> m_releasedRefs = new();
     private readonly Dictionary<Type, int> m_metatables = [];
     private readonly List<BoundMember> m_members = [];
@@ -123,6 +124,12 @@ public sealed class ScriptHost : IDisposable
     public int LiveHandleCount { get; private set; }
 
     internal nint L { get; }
+
+    /// <summary>How many member bodies this host has compiled so far (each on its member's first call).</summary>
+    internal int CompiledBodies { get; set; }
+
+    /// <summary>How many registered classes have had their objects' metatable built (each on its first object pushed).</summary>
+    internal int BuiltMetatables { get; private set; }
 
     internal DelegateCache Delegates { get; }
 
@@ -324,6 +331,30 @@ public sealed class ScriptHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Builds every class's object metatable and compiles every member's body (each overload too), as
+    /// first calls would; a member whose body cannot be built throws here. For checks of a whole registry.
+    /// </summary>
+    internal void CompileAll()
+    {
+        RequireMainThread();
+        foreach (var cls in Registry.Classes)
+        {
+            if (!cls.IsEnum && !cls.IsStatic)
+            {
+                MetatableFor(cls.Type);
+            }
+        }
+
+        foreach (var member in m_members.ToArray())
+        {
+            if (member.Body.Target is OverloadSet set)
+            {
+                set.CompileAll();
+            }
+        }
+    }
+
     internal void Keep(BoundMember member)
     {
         member.Logging = m_logCalls;
@@ -449,7 +480,6 @@ public sealed class ScriptHost : IDisposable
         Api.Remove(l, -2);
     }
 
-    internal void SetMetatable(Type type, int reference) => m_metatables[type] = reference;
 
     /// <summary>Calls support.name(args on the stack) at registration time and leaves one result.</summary>
     internal void CallSupport(string name, int arguments)
@@ -472,8 +502,20 @@ public sealed class ScriptHost : IDisposable
             return r;
         }
 
+        // A registered class's metatable is built on the first push of one of its objects (or of
+        // an object of an unregistered type derived from it) and shared from then on.
         var cls = Registry.FindForObject(type);
-        r = cls is not null && m_metatables.TryGetValue(cls.Type, out int found) ? found : ClassBuilder.PlainMetatable(this, type);
+        if (cls is null || cls.IsEnum || cls.IsStatic)
+        {
+            r = ClassBuilder.PlainMetatable(this, type);
+        }
+        else if (!m_metatables.TryGetValue(cls.Type, out r))
+        {
+            r = new ClassBuilder(this, cls).BuildMetatable();
+            m_metatables[cls.Type] = r;
+            BuiltMetatables++;
+        }
+
         m_metatables[type] = r;
         return r;
     }

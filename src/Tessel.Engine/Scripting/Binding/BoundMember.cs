@@ -4,17 +4,26 @@ using Tessel.Engine.Core;
 namespace Tessel.Engine.Scripting;
 
 /// <summary>
-/// One C function given to Lua: a compiled body and its error boundary. The body throws on bad
-/// arguments and host failures; <see cref="Entry"/> catches everything and returns the failure
-/// marker and a message instead, which the Lua-side wrapper raises at the caller's level.
+/// One C function given to Lua: a body and its error boundary. The body throws on bad arguments
+/// and host failures; <see cref="Entry"/> catches everything and returns the failure marker and a
+/// message instead, which the Lua-side wrapper raises at the caller's level.
 /// </summary>
+/// <remarks>
+/// A member made with a compiler builds its body on its first call, not when the class is
+/// registered, so a state with many exported members is cheap to create and a member never called
+/// costs one small object. The first call compiles, swaps the function the entry runs for the
+/// compiled body and runs it; later calls go straight to the body with no check. Lua calls only
+/// come on the main thread, so the swap needs no lock (a state is never entered from two threads).
+/// </remarks>
 internal sealed class BoundMember
 {
     private readonly ScriptHost m_host;
+    private readonly LuaCFunction m_compileAndRun;
+    private Func<LuaCFunction>? m_compile;
     private LuaCFunction m_body = static _ => 0;
 
-    // What the entry runs: the body, or the body behind the call log while it is on.
-    private LuaCFunction m_active = static _ => 0;
+    // What the entry runs: the compiling first call, the body, or the body behind the call log.
+    private LuaCFunction m_active;
     private LuaCFunction? m_logged;
     private bool m_logging;
 
@@ -24,6 +33,16 @@ internal sealed class BoundMember
         ClassName = className;
         MemberName = memberName;
         Entry = EntryPoint;
+        m_compileAndRun = CompileAndRun;
+        m_active = m_body;
+    }
+
+    /// <summary>A member whose body <paramref name="compile"/> builds on the first call.</summary>
+    public BoundMember(ScriptHost host, string className, string memberName, Func<LuaCFunction> compile)
+        : this(host, className, memberName)
+    {
+        m_compile = compile;
+        m_active = m_compileAndRun;
     }
 
     public string ClassName { get; }
@@ -33,11 +52,16 @@ internal sealed class BoundMember
     /// <summary>The function Lua calls; kept alive by this object.</summary>
     public LuaCFunction Entry { get; }
 
+    /// <summary>True once the body exists (always for a member given its body directly).</summary>
+    public bool IsCompiled => m_compile is null;
+
+    /// <summary>The body; reading it compiles a lazy member's body now.</summary>
     public LuaCFunction Body
     {
-        get => m_body;
+        get => Compiled();
         set
         {
+            m_compile = null;
             m_body = value;
             m_logged = null;
             Logging = m_logging;
@@ -54,7 +78,7 @@ internal sealed class BoundMember
         set
         {
             m_logging = value;
-            m_active = value ? (m_logged ??= LoggedCall) : m_body;
+            m_active = value ? (m_logged ??= LoggedCall) : m_compile is null ? m_body : m_compileAndRun;
         }
     }
 
@@ -95,9 +119,27 @@ internal sealed class BoundMember
         }
     }
 
+    // A failing compile keeps the compiler, so the next call tries again (and fails the same way).
+    private LuaCFunction Compiled()
+    {
+        if (m_compile is { } compile)
+        {
+            m_body = compile();
+            m_compile = null;
+            if (!m_logging)
+            {
+                m_active = m_body;
+            }
+        }
+
+        return m_body;
+    }
+
+    private int CompileAndRun(nint state) => Compiled()(state);
+
     private int LoggedCall(nint state)
     {
         Log.Debug("Lua call: " + ClassName + "." + MemberName + "(" + CallArguments.Describe(m_host, state) + ")");
-        return m_body(state);
+        return Compiled()(state);
     }
 }

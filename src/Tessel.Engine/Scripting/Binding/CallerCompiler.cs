@@ -4,8 +4,9 @@ using System.Reflection;
 namespace Tessel.Engine.Scripting;
 
 /// <summary>
-/// Compiles, once per member, the C function bodies that read arguments, call the host member
-/// and push its results. No reflection runs per call.
+/// Compiles the C function bodies that read arguments, call the host member and push its
+/// results; a member's body is compiled on its first call (<see cref="BoundMember"/>). No
+/// reflection runs per call.
 /// </summary>
 internal static class CallerCompiler
 {
@@ -81,7 +82,7 @@ internal static class CallerCompiler
         };
 
         body.Add(Result(call, h, l, unpacked));
-        return Compile(body, locals, l);
+        return Compile(host, body, locals, l);
     }
 
     /// <summary>The read of a property or field; static when <paramref name="storage"/> is static.</summary>
@@ -95,7 +96,7 @@ internal static class CallerCompiler
         Expression? self = IsStatic(storage) ? null : Self(storage.DeclaringType!, h, l, locals, body, anyState);
         Expression value = storage is PropertyInfo p ? Expression.Property(self, p) : Expression.Field(self, (FieldInfo)storage);
         body.Add(Result(value, h, l, unpacked));
-        return Compile(body, locals, l);
+        return Compile(host, body, locals, l);
     }
 
     /// <summary>The write of a property or field.</summary>
@@ -116,7 +117,7 @@ internal static class CallerCompiler
         Expression target = storage is PropertyInfo p ? Expression.Property(self, p) : Expression.Field(self, (FieldInfo)storage);
         body.Add(Expression.Assign(target, read));
         body.Add(Expression.Constant(0));
-        return Compile(body, locals, l);
+        return Compile(host, body, locals, l);
     }
 
     /// <summary>Adding or removing a listener of an event: (object, function).</summary>
@@ -131,7 +132,7 @@ internal static class CallerCompiler
         var handler = Conversions.Read(e.EventHandlerType!, h, l, Expression.Constant(2), Expression.Constant(1));
         body.Add(accessor.IsStatic ? Expression.Call(accessor, handler) : Expression.Call(self!, accessor, handler));
         body.Add(Expression.Constant(0));
-        return Compile(body, locals, l);
+        return Compile(host, body, locals, l);
     }
 
     private static bool IsStatic(MemberInfo m) => m is PropertyInfo p ? (p.GetMethod ?? p.SetMethod)!.IsStatic : ((FieldInfo)m).IsStatic;
@@ -168,6 +169,9 @@ internal static class CallerCompiler
         return Expression.Block(Conversions.Push(h, l, value), Expression.Constant(1));
     }
 
-    private static LuaCFunction Compile(List<Expression> body, List<ParameterExpression> locals, ParameterExpression l) =>
-        Expression.Lambda<LuaCFunction>(Expression.Block(typeof(int), locals, body), l).Compile();
+    private static LuaCFunction Compile(ScriptHost host, List<Expression> body, List<ParameterExpression> locals, ParameterExpression l)
+    {
+        host.CompiledBodies++;
+        return Expression.Lambda<LuaCFunction>(Expression.Block(typeof(int), locals, body), l).Compile();
+    }
 }

@@ -5,7 +5,9 @@ namespace Tessel.Engine.Scripting;
 /// <summary>
 /// Puts one registered class into a state: its class table (static members, "New") at its Lua
 /// path, and the metatable its objects' userdata get (instance members of the class and its
-/// registered bases). Runs once per class when the host is made.
+/// registered bases). The class table is made when the host is made, the metatable when the
+/// first object of the class reaches Lua; the members' bodies are compiled on their first calls
+/// (<see cref="BoundMember"/>).
 /// </summary>
 internal sealed class ClassBuilder
 {
@@ -56,13 +58,25 @@ internal sealed class ClassBuilder
             return;
         }
 
+        // The metatable of the class's objects is made when the first of them reaches Lua
+        // (ScriptHost.PushObject), so a class whose objects never cross costs nothing more.
         BuildStatics();
-        if (!m_class.IsStatic)
+        Api.SetTop(m_l, top);
+    }
+
+    /// <summary>Makes the metatable of the class's objects and returns its registry reference; the stack is left as it was.</summary>
+    public int BuildMetatable()
+    {
+        int top = Api.GetTop(m_l);
+        if (!Api.CheckStack(m_l, 24))
         {
-            BuildInstanceMetatable();
+            throw new InvalidOperationException("The Lua stack cannot grow to build the metatable of " + m_class.LuaPath + ".");
         }
 
+        BuildInstanceMetatable();
+        int reference = Api.Ref(m_l);
         Api.SetTop(m_l, top);
+        return reference;
     }
 
     private void BuildStatics()
@@ -120,8 +134,9 @@ internal sealed class ClassBuilder
                     break;
                 case ScriptMemberKind.Event:
                     Api.PushString(m_l, m_class.LuaName + "." + m.Name);
-                    PushRaw(m.Name + ":AddListener", CallerCompiler.EventAccessor(m_host, m.Event!, add: true));
-                    PushRaw(m.Name + ":RemoveListener", CallerCompiler.EventAccessor(m_host, m.Event!, add: false));
+                    var e = m.Event!;
+                    PushRaw(m.Name + ":AddListener", () => CallerCompiler.EventAccessor(m_host, e, add: true));
+                    PushRaw(m.Name + ":RemoveListener", () => CallerCompiler.EventAccessor(m_host, e, add: false));
                     m_host.CallSupport("event", 3);
                     Api.RawSetField(m_l, events, m.Name);
                     break;
@@ -131,7 +146,6 @@ internal sealed class ClassBuilder
         m_host.PushToString(m_l);
         m_host.PushFinaliser(m_l);
         m_host.CallSupport("class", 7);
-        m_host.SetMetatable(m_class.Type, Api.Ref(m_l));
     }
 
     private void AddProperty(ScriptMember m, int getters, int setters)
@@ -139,18 +153,18 @@ internal sealed class ClassBuilder
         var storage = m.Storage!;
         var type = m.ValueType!;
         char? code = ScriptTypes.ShapeCode(ScriptTypes.Classify(type));
+        bool unpacked = code is not null;
         string self = m.IsStatic ? string.Empty : "s";
+        var host = m_host;
         if (m.CanRead)
         {
-            var body = CallerCompiler.Getter(m_host, storage, unpacked: code is not null);
-            PushWrapped(m.Name, body, self, code?.ToString() ?? "_", "pass", plainWhenSimple: true);
+            PushWrapped(m.Name, () => CallerCompiler.Getter(host, storage, unpacked), self, code?.ToString() ?? "_", "pass", plainWhenSimple: true);
             Api.RawSetField(m_l, getters, m.Name);
         }
 
         if (m.CanWrite)
         {
-            var body = CallerCompiler.Setter(m_host, storage, unpacked: code is not null);
-            PushWrapped(m.Name, body, self + (code?.ToString() ?? "_"), string.Empty, "pass", plainWhenSimple: true);
+            PushWrapped(m.Name, () => CallerCompiler.Setter(host, storage, unpacked), self + (code?.ToString() ?? "_"), string.Empty, "pass", plainWhenSimple: true);
             Api.RawSetField(m_l, setters, m.Name);
         }
     }
@@ -160,10 +174,10 @@ internal sealed class ClassBuilder
     {
         var overloads = m.Overloads;
         var single = overloads.Count == 1 && !overloads[0].GetParameters().Any(p => p.IsOptional) ? overloads[0] : null;
+        var host = m_host;
         if (single is null)
         {
-            var set = new OverloadSet(m_host, overloads);
-            PushWrapped(m.Name, set.Dispatch, "*", "*", mode, plainWhenSimple: false);
+            PushWrapped(m.Name, () => new OverloadSet(host, overloads).Dispatch, "*", "*", mode, plainWhenSimple: false);
             return;
         }
 
@@ -180,14 +194,15 @@ internal sealed class ClassBuilder
 
         var resultType = single is MethodInfo mi ? mi.ReturnType : single.DeclaringType!;
         string result = resultType == typeof(void) ? string.Empty : (ScriptTypes.ShapeCode(ScriptTypes.Classify(resultType))?.ToString() ?? "_");
-        PushWrapped(m.Name, CallerCompiler.Method(m_host, single, unpacked: true), shape.ToString(), result, mode, plainWhenSimple: false);
+        PushWrapped(m.Name, () => CallerCompiler.Method(host, single, unpacked: true), shape.ToString(), result, mode, plainWhenSimple: false);
     }
 
     /// <summary>
-    /// Pushes the C function for <paramref name="body"/>, wrapped for its shape. Under "pass" mode a
-    /// shape without value types needs no wrapper: the caller checks the failure marker itself.
+    /// Pushes the C function whose body <paramref name="body"/> compiles on its first call, wrapped
+    /// for its shape. Under "pass" mode a shape without value types needs no wrapper: the caller
+    /// checks the failure marker itself.
     /// </summary>
-    private void PushWrapped(string member, LuaCFunction body, string parameters, string result, string mode, bool plainWhenSimple)
+    private void PushWrapped(string member, Func<LuaCFunction> body, string parameters, string result, string mode, bool plainWhenSimple)
     {
         PushRaw(member, body);
         if (plainWhenSimple && mode == "pass" && !parameters.Any(IsValueCode) && !result.Any(IsValueCode))
@@ -202,9 +217,9 @@ internal sealed class ClassBuilder
         m_host.CallSupport("wrap", 5);
     }
 
-    private void PushRaw(string member, LuaCFunction body)
+    private void PushRaw(string member, Func<LuaCFunction> body)
     {
-        var bound = new BoundMember(m_host, m_class.LuaName, member) { Body = body };
+        var bound = new BoundMember(m_host, m_class.LuaName, member, body);
         m_host.Keep(bound);
         Api.PushCClosure(m_l, bound.Entry, 0);
     }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Tessel.Engine.Scripting;
@@ -8,7 +9,35 @@ internal static class MemberCollector
     private const BindingFlags Declared = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
     private static readonly HashSet<string> s_objectMembers = ["Equals", "GetHashCode", "ToString", "GetType", "Finalize", "MemberwiseClone", "Deconstruct"];
 
+    // What a type exports depends only on the type, the options that pick members and how far up the
+    // chain of unregistered bases the search goes; every registry (one per state) shares the result.
+    private static readonly ConcurrentDictionary<CacheKey, ScriptMember[]> s_cache = new();
+
     public static IReadOnlyList<ScriptMember> Collect(ScriptClass cls, ScriptRegistry registry)
+    {
+        var type = cls.Type;
+        var chain = new List<Type>();
+        if (!type.IsEnum)
+        {
+            for (var t = type; t is not null && t != typeof(object) && t != typeof(ValueType) && (t == type || registry.Find(t) is null); t = t.BaseType)
+            {
+                chain.Add(t);
+            }
+        }
+
+        var names = cls.Options.Members is { } list ? string.Join("\n", list.Order(StringComparer.Ordinal)) : null;
+        var key = new CacheKey(type, chain.Count, cls.Options.Constructors, names);
+        if (s_cache.TryGetValue(key, out var cached))
+        {
+            return cached;
+        }
+
+        var members = Build(cls, chain).ToArray();
+        s_cache.TryAdd(key, members);
+        return members;
+    }
+
+    private static List<ScriptMember> Build(ScriptClass cls, List<Type> chain)
     {
         var type = cls.Type;
         var wanted = cls.Options.Members is { } names ? new HashSet<string>(names, StringComparer.Ordinal) : null;
@@ -24,12 +53,6 @@ internal static class MemberCollector
             }
 
             return result;
-        }
-
-        var chain = new List<Type>();
-        for (var t = type; t is not null && t != typeof(object) && t != typeof(ValueType) && (t == type || registry.Find(t) is null); t = t.BaseType)
-        {
-            chain.Add(t);
         }
 
         var methods = new Dictionary<(string, bool), List<MethodBase>>();
@@ -189,4 +212,6 @@ internal static class MemberCollector
         var pb = b.GetParameters();
         return pa.Length == pb.Length && pa.Zip(pb).All(p => p.First.ParameterType == p.Second.ParameterType);
     }
+
+    private readonly record struct CacheKey(Type Type, int Depth, bool Constructors, string? Members);
 }

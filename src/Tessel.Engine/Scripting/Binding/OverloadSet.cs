@@ -4,7 +4,8 @@ namespace Tessel.Engine.Scripting;
 
 /// <summary>
 /// Chooses among a member's overloads: first by the number of arguments, then by their Lua
-/// types (integers prefer integer parameters). The chosen overload's body does the work.
+/// types (integers prefer integer parameters). The chosen overload's body does the work; each
+/// overload's body is compiled the first time it is chosen.
 /// </summary>
 internal sealed class OverloadSet
 {
@@ -16,7 +17,16 @@ internal sealed class OverloadSet
     {
         m_host = host;
         m_first = overloads[0] is MethodInfo { IsStatic: false } ? 2 : 1;
-        m_candidates = overloads.Select(m => new Candidate(m, CallerCompiler.Method(host, m, unpacked: false))).ToArray();
+        m_candidates = overloads.Select(m => new Candidate(host, m)).ToArray();
+    }
+
+    /// <summary>Compiles every overload's body now.</summary>
+    public void CompileAll()
+    {
+        foreach (var c in m_candidates)
+        {
+            c.Compile();
+        }
     }
 
     public int Dispatch(nint l)
@@ -113,17 +123,24 @@ internal sealed class OverloadSet
 
     private sealed class Candidate
     {
-        public Candidate(MethodBase method, LuaCFunction body)
+        private readonly ScriptHost m_host;
+        private readonly MethodBase m_method;
+        private bool m_compiled;
+
+        public Candidate(ScriptHost host, MethodBase method)
         {
+            m_host = host;
+            m_method = method;
             var ps = method.GetParameters();
-            Body = body;
+            Body = CompileAndRun;
             Max = ps.Length;
             Min = ps.Count(p => !p.IsOptional);
             Kinds = ps.Select(p => ScriptTypes.Classify(p.ParameterType)).ToArray();
             Types = ps.Select(p => p.ParameterType).ToArray();
         }
 
-        public LuaCFunction Body { get; }
+        /// <summary>The overload's body: compiles itself on the first call, then is the compiled one.</summary>
+        public LuaCFunction Body { get; private set; }
 
         public int Min { get; }
 
@@ -132,5 +149,19 @@ internal sealed class OverloadSet
         public ValueKind[] Kinds { get; }
 
         public Type[] Types { get; }
+
+        /// <summary>The compiled body, compiled now if it was not yet.</summary>
+        public LuaCFunction Compile()
+        {
+            if (!m_compiled)
+            {
+                Body = CallerCompiler.Method(m_host, m_method, unpacked: false);
+                m_compiled = true;
+            }
+
+            return Body;
+        }
+
+        private int CompileAndRun(nint l) => Compile()(l);
     }
 }

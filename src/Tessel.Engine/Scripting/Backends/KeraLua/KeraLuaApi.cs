@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using KeraLuaState = KeraLua.Lua;
 
 namespace Tessel.Engine.Scripting.Backends.KeraLua;
@@ -10,7 +11,6 @@ namespace Tessel.Engine.Scripting.Backends.KeraLua;
 public sealed unsafe class KeraLuaApi : ILuaApi
 {
     private const int MaxThreadWrappers = 256;
-    private readonly ConditionalWeakTable<LuaCFunction, global::KeraLua.LuaFunction> m_functions = new();
     private readonly Dictionary<nint, KeraLuaState> m_threads = [];
     private KeraLuaState? m_main;
     private nint m_mainHandle;
@@ -106,9 +106,10 @@ public sealed unsafe class KeraLuaApi : ILuaApi
     /// <inheritdoc />
     public void PushCClosure(nint state, LuaCFunction function, int upvalues)
     {
-        var native = m_functions.GetValue(function, static f =>
-            (global::KeraLua.LuaFunction)Delegate.CreateDelegate(typeof(global::KeraLua.LuaFunction), f.Target, f.Method));
-        S(state).PushCClosure(native, upvalues);
+        // The delegate itself is the native function: its thunk lives as long as the delegate,
+        // which the caller keeps alive, so nothing is converted or remembered here.
+        ArgumentNullException.ThrowIfNull(function);
+        LuaNative.PushCClosure(Live(state), Marshal.GetFunctionPointerForDelegate(function), upvalues);
     }
 
     /// <inheritdoc />

@@ -36,6 +36,7 @@ internal static unsafe class LuaNative
         SetTop = (delegate* unmanaged[Cdecl]<nint, int, void>)Export(lib, "lua_settop");
         CheckStack = (delegate* unmanaged[Cdecl]<nint, int, int>)Export(lib, "lua_checkstack");
         PCallK = (delegate* unmanaged[Cdecl]<nint, int, int, int, nint, nint, int>)Export(lib, "lua_pcallk");
+        PushCClosure = (delegate* unmanaged[Cdecl]<nint, nint, int, void>)Export(lib, "lua_pushcclosure");
     }
 
     public static delegate* unmanaged[Cdecl, SuppressGCTransition]<nint, int> GetTop { get; }
@@ -80,6 +81,9 @@ internal static unsafe class LuaNative
 
     /// <summary>Ordinary transition: runs Lua code, which calls back into the host.</summary>
     public static delegate* unmanaged[Cdecl]<nint, int, int, int, nint, nint, int> PCallK { get; }
+
+    // Allocates (and may run a collection step with finalisers), so it keeps the GC transition.
+    public static delegate* unmanaged[Cdecl]<nint, nint, int, void> PushCClosure { get; }
 
     private static nint Export(nint lib, string name) =>
         NativeLibrary.TryGetExport(lib, name, out var address)
