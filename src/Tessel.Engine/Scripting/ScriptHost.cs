@@ -333,9 +333,11 @@ public sealed class ScriptHost : IDisposable
 
     /// <summary>
     /// Builds every class's object metatable and compiles every member's body (each overload too), as
-    /// first calls would; a member whose body cannot be built throws here. For checks of a whole registry.
+    /// first calls would; a member whose body cannot be built throws here. For checks of a whole registry,
+    /// and for a host that would rather pay the compile cost during a loading screen than at first calls.
     /// </summary>
-    internal void CompileAll()
+    /// <exception cref="InvalidOperationException">Called off the main thread.</exception>
+    public void CompileAll()
     {
         RequireMainThread();
         foreach (var cls in Registry.Classes)
