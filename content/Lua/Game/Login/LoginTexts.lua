@@ -2,9 +2,10 @@
 -- in English and Chinese; the device's system language picks one.
 
 local M = {}
+local edition = require("Game.Login.ContentEdition")
 
 local en = {
-  [101] = "A Lua-scripted game client host",
+  [101] = edition.en,
   [102] = "Sign in",
   [103] = "Server",
   [104] = "Log in",
@@ -26,7 +27,7 @@ local en = {
 }
 
 local zh = {
-  [101] = "Lua 脚本驱动的游戏客户端",
+  [101] = edition.zh,
   [102] = "登录",
   [103] = "服务器",
   [104] = "登录游戏",
