@@ -5,9 +5,9 @@
 ---@field Instance SoundUtil
 ---@field m_initializationSettings Engine.SoundInitializationSettings
 ---@field m_audioSender Engine.SceneObject
----@field m_akInitializer Engine.SoundInitializer
----@field m_akGameObj Engine.SoundEmitter
----@field m_akAudioListener Engine.SoundListener
+---@field m_soundInitializer Engine.SoundInitializer
+---@field m_soundEmitter Engine.SoundEmitter
+---@field m_soundListener Engine.SoundListener
 local SoundUtil = {}
 
 ---@param path string

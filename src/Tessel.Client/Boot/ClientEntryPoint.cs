@@ -18,7 +18,7 @@ namespace Tessel.Client.Boot;
 /// localization, screen adaptation, the resource manager, the optional update check, the script bundles —
 /// then the entry script. Afterwards it forwards level loads, pauses and shutdown to the scripts.
 /// </summary>
-public sealed partial class ClientEntryPoint : LuaClient, IBootSettingsSource
+public sealed partial class ClientEntryPoint : ScriptClient, IBootSettingsSource
 {
     /// <summary>The entry script.</summary>
     public const string EntryScript = "ClientEntryPoint.lua";

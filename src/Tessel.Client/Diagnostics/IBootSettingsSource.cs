@@ -4,7 +4,7 @@ namespace Tessel.Client.Diagnostics;
 
 /// <summary>
 /// What the diagnostics overlay reads from the boot behaviour through the single script client
-/// (<c>LuaClient.Instance</c>): its start-up settings record. The boot behaviour implements it.
+/// (<c>ScriptClient.Instance</c>): its start-up settings record. The boot behaviour implements it.
 /// </summary>
 public interface IBootSettingsSource
 {

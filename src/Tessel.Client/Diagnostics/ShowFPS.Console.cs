@@ -55,7 +55,7 @@ public sealed partial class ShowFPS
             ReleaseCommandModule();
         }
 
-        if (!StartLuaCall || mClientNet is not null || LuaClient.Instance?.Host is not { } host || ReferenceEquals(host, m_failedHost))
+        if (!StartLuaCall || mClientNet is not null || ScriptClient.Instance?.Host is not { } host || ReferenceEquals(host, m_failedHost))
         {
             return;
         }

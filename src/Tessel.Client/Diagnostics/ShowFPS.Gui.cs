@@ -200,13 +200,13 @@ public sealed partial class ShowFPS
 
         Log.Error("0     0");
         showFmodMemory = false;
-        LuaClient.Instance?.CallGlobal("PrintMemory");
+        ScriptClient.Instance?.CallGlobal("PrintMemory");
     }
 
     private void ToggleSkillEffects()
     {
         hideSkillEffect = !hideSkillEffect;
-        if (LuaClient.Instance?.Host is { } host)
+        if (ScriptClient.Instance?.Host is { } host)
         {
             host.SetGlobal("hideSkillEffect", hideSkillEffect);
         }

@@ -286,7 +286,7 @@ public sealed partial class ShowFPS : Behaviour
     }
 
     private static bool BootFileLogOn() =>
-        LuaClient.Instance is { IsDestroyed: false } client && client is IBootSettingsSource boot && boot.StartSettings.m_openFileLog;
+        ScriptClient.Instance is { IsDestroyed: false } client && client is IBootSettingsSource boot && boot.StartSettings.m_openFileLog;
 
     /// <summary>Queues the lines for the script global "FileLog"; on the main thread they go at once, from other threads in the next frame (the script state is main-thread only).</summary>
     private void ForwardToScripts(string logString, string stackTrace, LogLevel type)
@@ -314,7 +314,7 @@ public sealed partial class ShowFPS : Behaviour
         t_handling = true;
         try
         {
-            var host = LuaClient.Instance?.Host;
+            var host = ScriptClient.Instance?.Host;
             while (m_scriptLines.TryDequeue(out var line))
             {
                 // Without a state or a "FileLog" function the line has nowhere to go.

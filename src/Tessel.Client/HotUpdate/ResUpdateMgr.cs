@@ -317,7 +317,7 @@ public sealed partial class ResUpdateMgr : Singleton<ResUpdateMgr>
     // The boot behaviour's setting (the command line's update host already applied to it); without a boot
     // behaviour (scripts run by other hosts, tests) the update host alone turns it on.
     private static bool HotUpdateWanted() =>
-        LuaClient.Instance is ClientEntryPoint entry ? entry.m_settings.m_useHotFix : Boot.BootOptions.HotUpdateHost is not null;
+        ScriptClient.Instance is ClientEntryPoint entry ? entry.m_settings.m_useHotFix : Boot.BootOptions.HotUpdateHost is not null;
 
     private static void Confirm(int title, int message, int confirmLabel, int cancelLabel, Action confirm) =>
         LoadUIUtil.Instance.OnConfirm([Text(title), Text(message), Text(confirmLabel), Text(cancelLabel)], confirm);

@@ -40,21 +40,21 @@ public sealed partial class SoundUtil
     {
         m_initializationSettings ??= SoundInitializer.LoadStandardSettings();
         m_audioSender = SceneObject;
-        if (m_akInitializer is null)
+        if (m_soundInitializer is null)
         {
-            m_akInitializer = SceneObject.AddComponent<SoundInitializer>();
-            m_akInitializer.Settings = m_initializationSettings;
+            m_soundInitializer = SceneObject.AddComponent<SoundInitializer>();
+            m_soundInitializer.Settings = m_initializationSettings;
         }
 
         var platform = PlatformUtil.GetPlatformName();
         var banks = m_initializationSettings.SoundBankPath;
         SetBasePath(Join(platform, banks, platform));
         AddBasePath(Join(ResourceHelper.LoadABPath, banks, platform));
-        m_akGameObj ??= SceneObject.GetComponent<SoundEmitter>() ?? SceneObject.AddComponent<SoundEmitter>();
-        if (m_akAudioListener is null)
+        m_soundEmitter ??= SceneObject.GetComponent<SoundEmitter>() ?? SceneObject.AddComponent<SoundEmitter>();
+        if (m_soundListener is null)
         {
-            m_akAudioListener = SceneObject.AddComponent<SoundListener>();
-            m_akAudioListener.IsDefaultListener = true;
+            m_soundListener = SceneObject.AddComponent<SoundListener>();
+            m_soundListener.IsDefaultListener = true;
         }
 
         SoundEngine.Reset();

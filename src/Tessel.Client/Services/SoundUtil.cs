@@ -23,13 +23,13 @@ public sealed partial class SoundUtil : Behaviour
     public SceneObject? m_audioSender;
 
     /// <summary>The sound engine's initializer on the service's object.</summary>
-    public SoundInitializer? m_akInitializer;
+    public SoundInitializer? m_soundInitializer;
 
     /// <summary>The emitter on the service's object.</summary>
-    public SoundEmitter? m_akGameObj;
+    public SoundEmitter? m_soundEmitter;
 
     /// <summary>The default listener on the service's object.</summary>
-    public SoundListener? m_akAudioListener;
+    public SoundListener? m_soundListener;
 
     /// <summary>The service, made and set up on first use.</summary>
     public static SoundUtil Instance

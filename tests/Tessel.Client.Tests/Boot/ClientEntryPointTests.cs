@@ -131,7 +131,7 @@ public sealed class ClientEntryPointTests
 
         Assert.Single(rig.Host.CapturedLog!.Entries, e => e.Message.StartsWith("entry: quit", StringComparison.Ordinal));
         Assert.Null(boot.Host);
-        Assert.Null(LuaClient.Instance);
+        Assert.Null(ScriptClient.Instance);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ using Tessel.Engine.Scripting;
 namespace Tessel.Client.Tests.Diagnostics;
 
 /// <summary>A script client for overlay tests: scripts from memory, start-up settings the overlay reads.</summary>
-public sealed class OverlayClient : LuaClient, IBootSettingsSource
+public sealed class OverlayClient : ScriptClient, IBootSettingsSource
 {
     public Dictionary<string, string> Scripts { get; } = [];
 

@@ -19,11 +19,11 @@ public sealed class SoundUtilTests
         Assert.Equal("SoundUtil", service.SceneObject.Name);
         Assert.Equal("DontDestroyOnLoad", service.SceneObject.Scene.Name);
         Assert.Same(service.SceneObject, service.m_audioSender);
-        Assert.NotNull(service.m_akInitializer);
-        Assert.Same(service.m_initializationSettings, service.m_akInitializer.Settings);
+        Assert.NotNull(service.m_soundInitializer);
+        Assert.Same(service.m_initializationSettings, service.m_soundInitializer.Settings);
         Assert.Equal("Sound", service.m_initializationSettings!.SoundBankPath);
-        Assert.NotNull(service.m_akGameObj);
-        Assert.True(service.m_akAudioListener!.IsDefaultListener);
+        Assert.NotNull(service.m_soundEmitter);
+        Assert.True(service.m_soundListener!.IsDefaultListener);
         Assert.True(SoundEngine.IsInitialized);
         Assert.True(sound.Log.Contains("SetBasePath:Windows/Sound/Windows/", LogLevel.Info));
         Assert.True(sound.Log.Contains("AddBasePath:" + ResourceHelper.LoadABPath + "/Sound/Windows/", LogLevel.Info));

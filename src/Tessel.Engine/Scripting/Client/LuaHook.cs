@@ -1,7 +1,7 @@
 namespace Tessel.Engine.Scripting;
 
 /// <summary>
-/// One per-frame script hook of the <see cref="LuaLooper"/>: a global function fetched by name,
+/// One per-frame script hook of the <see cref="ScriptLooper"/>: a global function fetched by name,
 /// called in protected mode, its failures logged at most once per frame.
 /// </summary>
 internal sealed class LuaHook

@@ -7,7 +7,7 @@ namespace Tessel.Engine.Tests.Scripting.Client;
 /// A client that records each base step it is called for, reads "Main.lua" (its
 /// <see cref="Script"/>) from a search bundle, and lets scripts record through <see cref="Record"/>.
 /// </summary>
-public sealed class RecordingClient : LuaClient
+public sealed class RecordingClient : ScriptClient
 {
     public List<string> Calls { get; } = [];
 
@@ -56,7 +56,7 @@ public sealed class RecordingClient : LuaClient
 
     protected override void StartMain()
     {
-        Calls.Add($"StartMain started={IsStarted} looper={Looper is not null && ReferenceEquals(SceneObject.GetComponent<LuaLooper>(), Looper)}");
+        Calls.Add($"StartMain started={IsStarted} looper={Looper is not null && ReferenceEquals(SceneObject.GetComponent<ScriptLooper>(), Looper)}");
         base.StartMain();
     }
 

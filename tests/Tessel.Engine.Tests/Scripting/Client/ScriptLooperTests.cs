@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Tessel.Engine.Tests.Scripting.Client;
 
-public sealed class LuaLooperTests
+public sealed class ScriptLooperTests
 {
     private const string Counters = """
         updates, lates, fixeds = 0, 0, 0

@@ -9,7 +9,7 @@ namespace Tessel.Engine.Scripting;
 /// again on <see cref="RefreshHooks"/>; a missing one is skipped. A failing hook is logged with its
 /// traceback (once per frame per hook) and the other hooks go on. Calls allocate nothing once warm.
 /// </summary>
-public sealed class LuaLooper : Behaviour
+public sealed class ScriptLooper : Behaviour
 {
     /// <summary>The global called every frame with the scaled and unscaled frame time.</summary>
     public const string UpdateFunction = "Update";

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Tessel.Engine.Tests.Scripting.Client;
 
-public sealed class LuaClientTests
+public sealed class ScriptClientTests
 {
     private const string Recorder = """
         client = nil
@@ -20,7 +20,7 @@ public sealed class LuaClientTests
         using var host = EngineHost.CreateHeadless();
         var client = RecordingClient.Create(Recorder + "\nclient_seen_at_load = RecordingClient ~= nil");
 
-        Assert.Same(client, LuaClient.Instance);
+        Assert.Same(client, ScriptClient.Instance);
         Assert.Equal(
             ["InitLoader instance=True", "RegisterClasses state=False", "LoadLuaFiles state=True reader=True"],
             client.Calls);
@@ -35,7 +35,7 @@ public sealed class LuaClientTests
 
         client.FinishLoading(); // a second finish does not start the scripts again
         Assert.Single(client.Calls, "CallMain");
-        Assert.Single(client.SceneObject.GetComponents<LuaLooper>());
+        Assert.Single(client.SceneObject.GetComponents<ScriptLooper>());
         Assert.Empty(host.CapturedLog!.Errors);
     }
 
@@ -46,14 +46,14 @@ public sealed class LuaClientTests
         var first = RecordingClient.Create(Recorder, "first");
         var second = RecordingClient.Create(Recorder, "second");
 
-        Assert.Same(first, LuaClient.Instance);
+        Assert.Same(first, ScriptClient.Instance);
         Assert.Empty(second.Calls);
         Assert.Null(second.Host);
         Assert.True(host.CapturedLog!.Contains("second script client 'second'", LogLevel.Warning));
 
         EngineObject.Destroy(second.SceneObject);
         host.Step();
-        Assert.Same(first, LuaClient.Instance);
+        Assert.Same(first, ScriptClient.Instance);
         Assert.NotNull(first.Host);
     }
 
@@ -128,12 +128,12 @@ public sealed class LuaClientTests
         Assert.True(state.IsDisposed);
         Assert.Null(client.Looper);
         Assert.True(looper.IsDestroyed);
-        Assert.Null(LuaClient.Instance);
+        Assert.Null(ScriptClient.Instance);
         Assert.Empty(host.CapturedLog!.Errors);
 
         // The registration is free again for a new client.
         var next = RecordingClient.Create(string.Empty, "next");
-        Assert.Same(next, LuaClient.Instance);
+        Assert.Same(next, ScriptClient.Instance);
     }
 
     [Fact]
@@ -151,7 +151,7 @@ public sealed class LuaClientTests
         host.Step();
         Assert.Null(client.Host);
         Assert.Single(client.Calls, "script:quit 0");
-        Assert.Null(LuaClient.Instance);
+        Assert.Null(ScriptClient.Instance);
         Assert.Empty(host.CapturedLog!.Errors);
     }
 

@@ -12,7 +12,7 @@ namespace Tessel.Engine.Scripting;
 /// "OnApplicationQuit". Calls into scripts are protected and their errors logged, never thrown.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable", Justification = "The engine ends behaviours: Destroy closes the state from OnDestroy and OnApplicationQuit.")]
-public abstract class LuaClient : Behaviour
+public abstract class ScriptClient : Behaviour
 {
     /// <summary>The global run by <see cref="CallMain"/> with the client as its only argument.</summary>
     public const string StartFunction = "Start";
@@ -34,13 +34,13 @@ public abstract class LuaClient : Behaviour
     private bool m_logScriptCalls;
 
     /// <summary>Creates the behaviour; the work starts when it is created on its object.</summary>
-    protected LuaClient()
+    protected ScriptClient()
     {
         m_sceneLoaded = OnSceneLoaded;
     }
 
     /// <summary>The single client, or null when there is none.</summary>
-    public static LuaClient? Instance { get; private set; }
+    public static ScriptClient? Instance { get; private set; }
 
     /// <summary>The script state, or null before creation and after <see cref="Destroy"/>.</summary>
     public ScriptHost? Host => m_host is { IsDisposed: false } ? m_host : null;
@@ -67,7 +67,7 @@ public abstract class LuaClient : Behaviour
     public ScriptFileReader? Loader { get; private set; }
 
     /// <summary>The per-frame looper added by <see cref="OnLoadFinished"/>, or null.</summary>
-    public LuaLooper? Looper { get; private set; }
+    public ScriptLooper? Looper { get; private set; }
 
     /// <summary>True once <see cref="OnLoadFinished"/> has started the state.</summary>
     public bool IsStarted { get; private set; }
@@ -316,7 +316,7 @@ public abstract class LuaClient : Behaviour
         }
 
         IsStarted = true;
-        var looper = SceneObject.GetComponent<LuaLooper>() ?? SceneObject.AddComponent<LuaLooper>();
+        var looper = SceneObject.GetComponent<ScriptLooper>() ?? SceneObject.AddComponent<ScriptLooper>();
         looper.Bind(Host);
         Looper = looper;
         StartMain();
@@ -330,7 +330,7 @@ public abstract class LuaClient : Behaviour
     }
 
     /// <summary>Calls the global "Start" with this client as its only argument (skipped when missing), then releases it.</summary>
-    protected virtual void CallMain() => CallGlobal<LuaClient>(StartFunction, this);
+    protected virtual void CallMain() => CallGlobal<ScriptClient>(StartFunction, this);
 
     /// <summary>Calls the level-loaded handler with the scene's build index. Errors are logged.</summary>
     protected virtual void OnLevelLoaded(int buildIndex)
