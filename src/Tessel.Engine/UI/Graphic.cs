@@ -13,7 +13,6 @@ namespace Tessel.Engine.UI;
 /// </summary>
 public abstract partial class Graphic : UIBehaviour, ICanvasElement, ICanvasRaycastFilter
 {
-    private static Material? s_defaultMaterial;
     private static readonly VertexHelper s_vertexHelper = new();
 
     private Material? m_material;
@@ -43,7 +42,7 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement, ICanvasRayc
     }
 
     /// <summary>The material of graphics that set none: "UI/Default".</summary>
-    public static Material DefaultGraphicMaterial => s_defaultMaterial ??= new Material(Shader.Find("UI/Default")!) { Name = "Default UI Material" };
+    public static Material DefaultGraphicMaterial => RenderSystem.Builtin("Material/UI", static () => new Material(Shader.Find("UI/Default")!) { Name = "Default UI Material" });
 
     /// <summary>The drawing state inside the canvas (cull, clip, extra alpha).</summary>
     public CanvasRenderer CanvasRenderer { get; }

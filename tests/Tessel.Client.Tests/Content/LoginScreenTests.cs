@@ -19,10 +19,10 @@ public sealed class LoginScreenTests
 {
     private const string Template = "assets/art/ui/login/loginpanel.prefab";
 
-    private static (BootRig Rig, ClientEntryPoint Boot, SceneObject Login) Boot(SystemLanguage language = SystemLanguage.English, SdkSettings? phone = null)
+    private static (BootRig Rig, ClientEntryPoint Boot, SceneObject Login) Boot(SystemLanguage language = SystemLanguage.English, SdkSettings? phone = null, RecordingAudio? audio = null)
     {
         var prefab = File.ReadAllBytes(Path.Combine(LoadingScreen.ContentFolder, "Art", "UI", "Login", "LoginPanel.prefab"));
-        var rig = new BootRig(BootRig.ContentScripts(), language, false, phone, ("ui/login.bundle", Template, prefab));
+        var rig = new BootRig(BootRig.ContentScripts(), language, false, phone, audio is null ? null : () => audio, ("ui/login.bundle", Template, prefab));
         try
         {
             var boot = BootRig.Boot(GameStartSettings.Default);
@@ -88,19 +88,12 @@ public sealed class LoginScreenTests
     [Fact]
     public void ButtonsClickWithTheUiBanksSound()
     {
-        var audio = RecordingAudio.Install();
-        try
-        {
-            var (rig, _, login) = Boot();
-            using var _r = rig;
-            Assert.Empty(audio.Played);
-            Tap(rig, login, "Center/Button_About");
-            Assert.Contains(audio.Played, clip => clip.Contains("click", StringComparison.OrdinalIgnoreCase));
-        }
-        finally
-        {
-            RecordingAudio.Uninstall();
-        }
+        var audio = RecordingAudio.Create();
+        var (rig, _, login) = Boot(audio: audio);
+        using var _r = rig;
+        Assert.Empty(audio.Played);
+        Tap(rig, login, "Center/Button_About");
+        Assert.Contains(audio.Played, clip => clip.Contains("click", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]
@@ -148,7 +141,6 @@ public sealed class LoginScreenTests
         settings.Servers.Add(new ServerEntry(2, "Dusk", "10.0.0.2", "7002", 1));
         await using var server = await UpdateServerApp.StartAsync(settings);
         var saved = ResUpdateConst.ServerListUrl;
-        ForgetUpdateManager();
         try
         {
             var prefab = File.ReadAllBytes(Path.Combine(LoadingScreen.ContentFolder, "Art", "UI", "Login", "LoginPanel.prefab"));
@@ -170,13 +162,8 @@ public sealed class LoginScreenTests
         finally
         {
             ResUpdateConst.ServerListUrl = saved;
-            ForgetUpdateManager();
         }
     }
-
-    /// <summary>The update manager is a process-wide single instance whose server list only grows; tests that fill it start and end with a new one.</summary>
-    private static void ForgetUpdateManager() =>
-        typeof(Tessel.Client.Resources.Singleton<ResUpdateMgr>).GetField("s_instance", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.SetValue(null, null);
 
     [Fact]
     public void WithoutTheLoginBundleTheTemplateIsNamedAndTheBootGoesOn()

@@ -12,8 +12,7 @@ public sealed class RaylibAudioBackendTests
     [Fact]
     public void WithOrWithoutADeviceClipsDecodeAndEventsEndOnTime()
     {
-        RaylibAudioBackend.Install();
-        using var host = EngineHost.CreateHeadless();
+        using var host = EngineHost.CreateHeadless(new HeadlessOptions { Audio = static () => new RaylibAudioBackend() });
         new SceneObject("L").AddComponent<SoundListener>();
         SoundEngine.Init(new SoundInitializationSettings());
         var backend = Assert.IsType<RaylibAudioBackend>(SoundEngine.Backend);
@@ -33,7 +32,6 @@ public sealed class RaylibAudioBackendTests
         Assert.True(ended);
         Assert.Empty(host.CapturedLog!.Errors);
         SoundEngine.Term();
-        AudioBackend.Install(() => new Tessel.Engine.Audio.Backends.Silent.SilentAudioBackend());
     }
 
     [Fact]
