@@ -7,8 +7,7 @@ namespace Tessel.Client.UI;
 /// What the message handlers share for one script state: the script class library's "tryget" and a small Lua
 /// function that indexes the message table (metamethods apply) and calls what it finds. Message and element
 /// names go through the script host's string cache, so a message costs a few protected calls and no allocation
-/// once warm.
-/// A new script state (a restart, another test) gets a new set.
+/// once warm. A new script state (a restart, another test) gets a new set.
 /// </summary>
 internal sealed class PanxLuaCalls
 {
