@@ -17,5 +17,6 @@ public static class WidgetsScriptTypes
             nameof(SpriteAnimation.FrameCount), nameof(SpriteAnimation.SetSprite), nameof(SpriteAnimation.Play),
             nameof(SpriteAnimation.PlayReverse), nameof(SpriteAnimation.Pause), nameof(SpriteAnimation.Resume),
             nameof(SpriteAnimation.Stop), nameof(SpriteAnimation.Rewind));
+        TweenScriptTypes.Register(r);
     }
 }
