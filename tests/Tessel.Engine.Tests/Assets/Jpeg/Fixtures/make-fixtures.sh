@@ -4,7 +4,7 @@ set -euo pipefail
 
 usage() {
     cat <<'TXT'
-Usage: make-fixtures.sh [--bench-image PATH] [--help]
+Usage: make-fixtures.sh [--bench-image PATH] [--bench-only] [--help]
 
 Writes the JPEG fixtures of the decoder tests into the folder of this script:
   <name>.jpg   made by cjpeg from a generated 37x23 picture (one file per kind: grey, 4:4:4, 4:2:2,
@@ -12,7 +12,10 @@ Writes the JPEG fixtures of the decoder tests into the folder of this script:
                APP/COM segments, arithmetic coding)
   <name>.pnm   what djpeg decodes each file to (PGM for grey, PPM otherwise), the reference output
 
-  --bench-image PATH   also write the 1024x1024 baseline 4:2:0 picture of the decoder benchmark to PATH
+  --bench-image PATH   also write the 1024x1024 4:2:0 picture of the decoder benchmark to PATH
+                       (baseline) and, from the same pixels, PATH with "-progressive" before
+                       ".jpg" (progressive)
+  --bench-only         write only the benchmark pictures, not the fixtures
   --help               show this text
 
 Needs cjpeg and djpeg (apt-get install -y libjpeg-turbo-progs) and python3.
@@ -21,10 +24,12 @@ TXT
 }
 
 bench=""
+bench_only=0
 while [[ $# -gt 0 ]]; do
     case "$1" in
         --help|-h) usage; exit 0 ;;
         --bench-image) [[ $# -ge 2 ]] || { echo "make-fixtures.sh: --bench-image needs a path" >&2; exit 2; }; bench="$2"; shift 2 ;;
+        --bench-only) bench_only=1; shift ;;
         *) echo "make-fixtures.sh: unknown argument '$1' (see --help)" >&2; exit 2 ;;
     esac
 done
@@ -36,6 +41,10 @@ done
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
+
+if [[ $bench_only -eq 1 && -z "$bench" ]]; then
+    echo "make-fixtures.sh: --bench-only needs --bench-image PATH" >&2; exit 2
+fi
 
 # A picture with smooth gradients, hard colour edges and a thin diagonal line, so every
 # frequency and the chroma planes matter; the size is no multiple of 8 or 16.
@@ -61,6 +70,8 @@ with open(out, "wb") as f:
 PY
 }
 
+# The fixtures (the here-documents inside stay unindented).
+if [[ $bench_only -eq 0 ]]; then
 picture 37 23 1 "$work/src.ppm"
 picture 1 1 2 "$work/one.ppm"
 
@@ -113,6 +124,8 @@ cp "$here/ycc420.pnm" "$here/app-segments.pnm"
 
 # Arithmetic coding: the decoder refuses it (no reference decode).
 cjpeg -arithmetic -outfile "$here/arithmetic.jpg" "$work/src.ppm"
+echo "wrote the fixtures into $here"
+fi
 
 if [[ -n "$bench" ]]; then
     python3 - "$work/bench.ppm" <<'PY'
@@ -135,7 +148,7 @@ with open(sys.argv[1], "wb") as f:
     f.write(b"P6\n%d %d\n255\n" % (w, h) + b"".join(rows))
 PY
     cjpeg -quality 85 -sample 2x2 -outfile "$bench" "$work/bench.ppm"
-    echo "wrote $bench"
+    progressive="${bench%.jpg}-progressive.jpg"
+    cjpeg -quality 85 -sample 2x2 -progressive -outfile "$progressive" "$work/bench.ppm"
+    echo "wrote $bench and $progressive"
 fi
-
-echo "wrote the fixtures into $here"
