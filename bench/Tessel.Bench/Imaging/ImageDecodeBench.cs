@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using StbImageSharp;
-using Tessel.Engine.Assets.Jpeg;
-using Tessel.Engine.Assets.Png;
+using Tessel.Engine.Imaging;
 
 namespace Tessel.Bench.Imaging;
 

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Tessel.Engine.Assets.Jpeg;
-using Tessel.Engine.Assets.Png;
+using Tessel.Engine.Imaging;
 
 namespace Tessel.Bench.Imaging;
 

@@ -1,5 +1,5 @@
-using Tessel.Engine.Assets.Png;
 using Tessel.Engine.Core;
+using Tessel.Engine.Imaging;
 using Tessel.Engine.Mathematics;
 using Tessel.Engine.Rendering;
 using Xunit;
