@@ -58,6 +58,20 @@ public class ImageDecodeBench
         {
             throw new InvalidOperationException($"{Image}: the decoders give different pictures (worst {worst}, mean {mean:F3}).");
         }
+
+        // How each decoder takes damaged copies of the file (printed, for the choice between them).
+        var damaged = new List<(string What, byte[] File)> { ("the first half", m_file[..(m_file.Length / 2)]) };
+        if (png)
+        {
+            var badCrc = (byte[])m_file.Clone();
+            badCrc[^13] ^= 0x01; // the last byte of the CRC before IEND
+            damaged.Add(("a wrong CRC", badCrc));
+        }
+
+        foreach (var (what, file) in damaged)
+        {
+            Console.WriteLine($"// {Image}, {what}: own {Outcome(() => ImageDecoder.Decode(file, Image).Width)}; stb {Outcome(() => ImageResult.FromMemory(file, ColorComponents.RedGreenBlueAlpha).Width)}");
+        }
     }
 
     /// <summary>The engine's own decoder for the format.</summary>
@@ -77,6 +91,20 @@ public class ImageDecodeBench
     /// <summary>StbImageSharp, asked for four channels.</summary>
     [Benchmark]
     public ImageResult Stb() => ImageResult.FromMemory(m_file, ColorComponents.RedGreenBlueAlpha);
+
+    private static string Outcome(Func<int> decode)
+    {
+        try
+        {
+            return $"decoded it ({decode()} pixels wide)";
+        }
+        catch (Exception ex)
+        {
+            // StbImageSharp's messages can be a buffer of NUL characters: say so rather than print them.
+            string message = ex.Message.Length > 0 && ex.Message.TrimEnd('\0').Length == 0 ? $"({ex.Message.Length} NUL characters)" : $"\"{ex.Message}\"";
+            return $"refused it: {ex.GetType().Name} {message}";
+        }
+    }
 
     private static byte[] StbPng(int width, int height, byte[] rgba)
     {
