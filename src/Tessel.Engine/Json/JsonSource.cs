@@ -111,14 +111,15 @@ public sealed class JsonSource
 
     private JsonItem ParseRoot()
     {
+        if (m_bytes.AsSpan().Trim(" \t\r\n"u8).IsEmpty)
+        {
+            throw Error(0, JsonPaths.Root, "syntax error: the file is empty");
+        }
+
         var reader = new Utf8JsonReader(m_bytes, m_options);
         try
         {
-            if (!reader.Read())
-            {
-                throw Error(0, JsonPaths.Root, "the file is empty");
-            }
-
+            reader.Read();
             var root = ReadValue(ref reader, JsonPaths.Root);
 
             // Anything but whitespace and comments after the value is an error the reader reports here.
