@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Tessel.Engine.Tests.Audio;
 
+[Collection(Tessel.Engine.Tests.Rendering.RaylibCollection.Name)]
 public sealed class RaylibAudioBackendTests
 {
     [Fact]

@@ -12,6 +12,7 @@ using Xunit;
 
 namespace Tessel.Engine.Tests.DebugGui;
 
+[Collection(Tessel.Engine.Tests.Rendering.RaylibCollection.Name)]
 public sealed class RaylibGuiTests
 {
     private const int Width = 640, Height = 480;

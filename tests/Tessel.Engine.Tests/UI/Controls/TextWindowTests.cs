@@ -13,6 +13,7 @@ namespace Tessel.Engine.Tests.UI.Controls;
 
 using UIText = Tessel.Engine.UI.Text;
 
+[Collection(Tessel.Engine.Tests.Rendering.RaylibCollection.Name)]
 public sealed class TextWindowTests
 {
     [DisplayFact]
