@@ -36,6 +36,8 @@ public static class EngineScriptTypes
         {
             registry.Register(t, new ScriptClassOptions { Table = ScriptRegistry.EngineTable });
         }
+
+        Tessel.Engine.Animation.AnimationScriptTypes.Register(registry);
     }
 
     /// <summary>A registry holding the engine types, ready for host classes to be added.</summary>
