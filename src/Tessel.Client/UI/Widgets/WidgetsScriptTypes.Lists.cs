@@ -28,5 +28,20 @@ public static partial class WidgetsScriptTypes
             nameof(InfinityScrollEffect.mHadCenter), nameof(InfinityScrollEffect.mViewPortSize), nameof(InfinityScrollEffect.mSnapCenter),
             nameof(InfinityScrollEffect.UpdateAllItemGallery), nameof(InfinityScrollEffect.UpdateItemGallery), nameof(InfinityScrollEffect.ResetCenterFlag));
         r.Register<InfinityTouch>(nameof(InfinityTouch.onPress), nameof(InfinityTouch.onPressDown), nameof(InfinityTouch.onPressUp));
+        r.Register<ScrollRectEx>(
+            nameof(ScrollRectEx.CheckDrag), nameof(ScrollRectEx.Angle), nameof(ScrollRectEx.CanDrag), nameof(ScrollRectEx.IsOut),
+            nameof(ScrollRectEx.obj), nameof(ScrollRectEx.objClone), nameof(ScrollRectEx.rtClone), nameof(ScrollRectEx.canvas),
+            nameof(ScrollRectEx.canvasCamera), nameof(ScrollRectEx.beginDrag), nameof(ScrollRectEx.drag), nameof(ScrollRectEx.endDrag),
+            nameof(ScrollRectEx.OnOutArea), nameof(ScrollRectEx.OnBeginDrag), nameof(ScrollRectEx.OnDrag), nameof(ScrollRectEx.OnEndDrag));
+        r.Register<ScrollRectWithDrag>(
+            nameof(ScrollRectWithDrag.m_rt), nameof(ScrollRectWithDrag.m_obj), nameof(ScrollRectWithDrag.beginDrag),
+            nameof(ScrollRectWithDrag.drag), nameof(ScrollRectWithDrag.endDrag), nameof(ScrollRectWithDrag.onPress),
+            nameof(ScrollRectWithDrag.onPressDown), nameof(ScrollRectWithDrag.onPressUp), nameof(ScrollRectWithDrag.CheckDrag),
+            nameof(ScrollRectWithDrag.OnBeginDrag), nameof(ScrollRectWithDrag.OnDrag), nameof(ScrollRectWithDrag.OnEndDrag));
+        r.Register<CenterOnChild>(
+            nameof(CenterOnChild.length), nameof(CenterOnChild.centerSpeed), nameof(CenterOnChild.scaleSpeed),
+            nameof(CenterOnChild.CenterChildScale), nameof(CenterOnChild.onCenterIndex), nameof(CenterOnChild.OnBeginDrag),
+            nameof(CenterOnChild.OnDrag), nameof(CenterOnChild.OnEndDrag), nameof(CenterOnChild.ScrollToItem));
+        r.Register<BlockScrollDrag>(nameof(BlockScrollDrag.BlockDrag));
     }
 }
