@@ -271,25 +271,31 @@ public sealed partial class InfinityScrollGroup
         onSizeChange?.Invoke(size);
     }
 
-    // Renames "<list>:<entry>" through one reused builder, and only when the name changes.
+    // Renames "<list>:<entry>" through one reused builder, and only when the name changes. Names of recent entries
+    // are kept (up to NameCacheSize, then the cache starts over), so scrolling to and fro makes no new strings.
     private void Rename(SceneObject item, int index)
     {
-        m_nameBuilder.Clear().Append(Name).Append(':').Append(index);
-        var current = item.Name;
-        if (current.Length == m_nameBuilder.Length)
+        if (!ReferenceEquals(m_namesFor, Name))
         {
-            bool same = true;
-            for (int i = 0; i < current.Length && same; i++)
-            {
-                same = current[i] == m_nameBuilder[i];
-            }
-
-            if (same)
-            {
-                return;
-            }
+            m_names.Clear();
+            m_namesFor = Name;
         }
 
-        item.Name = m_nameBuilder.ToString();
+        if (!m_names.TryGetValue(index, out var name))
+        {
+            if (m_names.Count >= NameCacheSize)
+            {
+                m_names.Clear();
+            }
+
+            m_nameBuilder.Clear().Append(Name).Append(':').Append(index);
+            name = m_nameBuilder.ToString();
+            m_names.Add(index, name);
+        }
+
+        if (!ReferenceEquals(item.Name, name))
+        {
+            item.Name = name;
+        }
     }
 }

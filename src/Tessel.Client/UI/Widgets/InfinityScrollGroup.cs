@@ -24,7 +24,11 @@ public sealed partial class InfinityScrollGroup : UIBehaviour, ILayoutElement
         Vertical = 1,
     }
 
+    private const int NameCacheSize = 4096;
+
     private readonly StringBuilder m_nameBuilder = new();
+    private readonly Dictionary<int, string> m_names = [];
+    private string? m_namesFor;
     private Action<Vector2>? m_onScroll;
     private ScrollRect? m_subscribed;
     private InfinityScrollEffect? m_effect;
