@@ -16,9 +16,8 @@ internal sealed class ListRig : IDisposable
 {
     public ListRig()
     {
-        Layers.SetName(UiTestbed.UpperLayer, GUIRoot.UpperLayerName);
-        ScreenAdapt.Reset();
         Host = EngineHost.CreateHeadless(new HeadlessOptions { Width = 1280, Height = 720 });
+        Layers.SetName(UiTestbed.UpperLayer, GUIRoot.UpperLayerName);
         var registry = EngineScriptTypes.CreateRegistry();
         UiScriptTypes.Register(registry);
         WidgetsScriptTypes.Register(registry);
@@ -93,6 +92,5 @@ internal sealed class ListRig : IDisposable
     {
         Lua.Dispose();
         Host.Dispose();
-        ScreenAdapt.Reset();
     }
 }
