@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 
@@ -41,8 +39,7 @@ public sealed class HotUpdateServer : IDisposable
     {
         var root = Path.Combine(Path.GetTempPath(), "tessel-e2e-hot-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(root);
-        var repo = RepoRoot();
-        Run(Tool("Tessel.Packer"), [Path.Combine(repo, "content"), "--overlay", Path.Combine(repo, "content-v2"), "--out", Path.Combine(root, "v2"),
+        Run(Tool("Tessel.Packer"), [RepoFolders.Content, "--overlay", Path.Combine(RepoFolders.Root, "content-v2"), "--out", Path.Combine(root, "v2"),
             "--patches", Path.Combine(root, "patches"), "--platform", "Windows"]);
         var folder = Path.Combine(root, "patches", "Windows", "1.0.0.1");
         if (extraFiles > 0)
@@ -51,7 +48,7 @@ public sealed class HotUpdateServer : IDisposable
         }
 
         var settings = Path.Combine(root, "server.json");
-        File.WriteAllText(settings, $$"""{ "patches": "patches", "port": {{FreePort()}}, "faults": {{faultsJson ?? "[]"}} }""");
+        File.WriteAllText(settings, $$"""{ "patches": "patches", "port": {{FreePort.Pick()}}, "faults": {{faultsJson ?? "[]"}} }""");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Tool("Tessel.UpdateServer"));
         psi.ArgumentList.Add("--settings");
@@ -185,27 +182,7 @@ public sealed class HotUpdateServer : IDisposable
         var player = PlayerProcess.PlayerDll;
         var tfm = Path.GetFileName(Path.GetDirectoryName(player)!);
         var config = Path.GetFileName(Path.GetDirectoryName(Path.GetDirectoryName(player))!);
-        var dll = Path.Combine(RepoRoot(), "tools", name, "bin", config, tfm, name + ".dll");
+        var dll = Path.Combine(RepoFolders.Root, "tools", name, "bin", config, tfm, name + ".dll");
         return File.Exists(dll) ? dll : throw new FileNotFoundException($"{name} is not built at {dll}", dll);
-    }
-
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tessel.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException($"No Tessel.sln above {AppContext.BaseDirectory}");
-    }
-
-    private static int FreePort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
     }
 }
