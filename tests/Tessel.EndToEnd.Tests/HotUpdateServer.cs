@@ -10,17 +10,18 @@ namespace Tessel.EndToEnd.Tests;
 /// </summary>
 public sealed class HotUpdateServer : IDisposable
 {
+    private readonly TempFolder m_root;
     private readonly Process m_process;
 
-    private HotUpdateServer(string root, Process process, string baseUrl)
+    private HotUpdateServer(TempFolder root, Process process, string baseUrl)
     {
-        Root = root;
+        m_root = root;
         m_process = process;
         BaseUrl = baseUrl;
     }
 
     /// <summary>The temporary folder holding the patches (and anything else a test puts there).</summary>
-    public string Root { get; }
+    public string Root => m_root.Root;
 
     /// <summary>The patches folder.</summary>
     public string Patches => Path.Combine(Root, "patches");
@@ -37,14 +38,13 @@ public sealed class HotUpdateServer : IDisposable
     /// </summary>
     public static HotUpdateServer Start(int extraFiles = 0, int extraSize = 0, string? faultsJson = null)
     {
-        var root = Path.Combine(Path.GetTempPath(), "tessel-e2e-hot-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(root);
+        var folder = new TempFolder("tessel-e2e-hot-");
+        var root = folder.Root;
         Run(Tool("Tessel.Packer"), [RepoFolders.Content, "--overlay", Path.Combine(RepoFolders.Root, "content-v2"), "--out", Path.Combine(root, "v2"),
             "--patches", Path.Combine(root, "patches"), "--platform", "Windows"]);
-        var folder = Path.Combine(root, "patches", "Windows", "1.0.0.1");
         if (extraFiles > 0)
         {
-            AddFiles(folder, extraFiles, extraSize);
+            AddFiles(Path.Combine(root, "patches", "Windows", "1.0.0.1"), extraFiles, extraSize);
         }
 
         var settings = Path.Combine(root, "server.json");
@@ -59,7 +59,7 @@ public sealed class HotUpdateServer : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         var port = JsonNode.Parse(File.ReadAllText(settings))!["port"]!.GetValue<int>();
-        var server = new HotUpdateServer(root, process, $"http://127.0.0.1:{port}/");
+        var server = new HotUpdateServer(folder, process, $"http://127.0.0.1:{port}/");
         server.WaitUntilUp();
         return server;
     }
@@ -110,7 +110,7 @@ public sealed class HotUpdateServer : IDisposable
         }
 
         m_process.Dispose();
-        Directory.Delete(Root, recursive: true);
+        m_root.Dispose();
     }
 
     private static void AddFiles(string folder, int count, int size)

@@ -69,7 +69,7 @@ public sealed class CommandLineTests
         var dir = Directory.CreateTempSubdirectory("tessel-us-cli-");
         try
         {
-            var patches = PatchServer.MakeFolder(dir);
+            var patches = PatchServer.MakeFolder(dir.FullName);
             var output = new SyncWriter();
             using var stop = new CancellationTokenSource();
             var run = Task.Run(() => UpdateServerCommand.Run(["--patches", patches, "--port", "0"], output, new StringWriter(), stop.Token));

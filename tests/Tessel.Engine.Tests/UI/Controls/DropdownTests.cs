@@ -91,13 +91,7 @@ public sealed class DropdownTests : IDisposable
         return dropdown;
     }
 
-    private void Tap(float x, float y)
-    {
-        m_host.ScriptedInput!.TouchDown(Finger, x, y);
-        m_host.Step();
-        m_host.ScriptedInput.TouchUp(Finger);
-        m_host.Step();
-    }
+    private void Tap(float x, float y) => m_host.Tap(Finger, x, y);
 
     /// <summary>Counts the overridable steps, passing each on to the default.</summary>
     private sealed class CountingDropdown : Dropdown

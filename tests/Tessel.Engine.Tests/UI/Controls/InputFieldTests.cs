@@ -245,11 +245,5 @@ public sealed class InputFieldTests : IDisposable
         m_host.Step();
     }
 
-    private void Tap(float x, float y)
-    {
-        m_input.TouchDown(Finger, x, y);
-        m_host.Step();
-        m_input.TouchUp(Finger);
-        m_host.Step();
-    }
+    private void Tap(float x, float y) => m_host.Tap(Finger, x, y);
 }

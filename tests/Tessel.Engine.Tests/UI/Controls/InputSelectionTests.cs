@@ -333,11 +333,5 @@ public sealed class InputSelectionTests : IDisposable
         m_host.Step();
     }
 
-    private void Tap(float x, float y)
-    {
-        m_input.TouchDown(Finger, x, y);
-        m_host.Step();
-        m_input.TouchUp(Finger);
-        m_host.Step();
-    }
+    private void Tap(float x, float y) => m_host.Tap(Finger, x, y);
 }
