@@ -12,7 +12,8 @@ namespace Tessel.UpdateServer.Settings;
 ///   "servers": [ { "id": 1, "name": "Local", "ip": "127.0.0.1", "port": "9000", "state": 1 } ],
 ///   "notices": [ { "id": 1, "s_time": 0, "e_time": 0, "title": "Welcome", "content": "..." } ],
 ///   "sdkSettings": "android-sdk.json", "clientLog": "client-steps.jsonl",
-///   "faults": [ { "path": "/patches/Windows/1.0.0.1/demo.bundle", "kind": "reset", "bytes": 1000, "times": 1 } ] }
+///   "faults": [ { "path": "/patches/Windows/1.0.0.1/demo.bundle", "kind": "reset", "bytes": 1000, "times": 1 } ],
+///   "logRequests": false, "summarySeconds": 10 }
 /// </code>
 /// A relative "patches" folder is taken from the settings file's folder. Unknown keys, wrong types and
 /// bad values are errors naming the file and the JSON path; the values themselves are checked by
@@ -40,6 +41,13 @@ public static class SettingsReader
         ["faults"] = (f, k, s) => s.Faults.AddRange(f.Array(k).Select(e => ReadFault(e.Item, f.File, e.Where))),
         ["sdkSettings"] = (f, k, s) => s.SdkSettings = Path.GetFullPath(f.String(k)!, Path.GetDirectoryName(f.File)!),
         ["clientLog"] = (f, k, s) => s.ClientLog = Path.GetFullPath(f.String(k)!, Path.GetDirectoryName(f.File)!),
+        ["logRequests"] = (f, k, s) => s.LogRequests = f.Get(k)!.Value.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw f.Error(f.PathOf(k), $"must be true or false, not {JsonFields.Kind(f.Get(k)!.Value)}"),
+        },
+        ["summarySeconds"] = (f, k, s) => s.SummarySeconds = f.Int(k, 0, 86_400)!.Value,
     };
 
     private static readonly Dictionary<string, FaultKind> s_faultKinds = new(StringComparer.Ordinal)
@@ -50,6 +58,8 @@ public static class SettingsReader
         ["truncate"] = FaultKind.Truncate,
         ["delay"] = FaultKind.Delay,
         ["listEscape"] = FaultKind.ListEscape,
+        ["stall"] = FaultKind.Stall,
+        ["throttle"] = FaultKind.Throttle,
     };
 
     /// <summary>The keys each kind of fault takes besides "path", "kind" and "times".</summary>
@@ -61,6 +71,8 @@ public static class SettingsReader
         [FaultKind.Truncate] = ["bytes"],
         [FaultKind.Delay] = ["ms"],
         [FaultKind.ListEscape] = ["name"],
+        [FaultKind.Stall] = ["bytes"],
+        [FaultKind.Throttle] = ["bytesPerSecond"],
     };
 
     private static readonly string[] s_allFaultKeys = ["path", "kind", "times", .. s_faultKeys.Values.SelectMany(k => k).Distinct()];
@@ -173,7 +185,7 @@ public static class SettingsReader
             throw f.Error(f.PathOf("path"), $"\"{path}\" must be a request path starting with \"/\" (a trailing \"*\" matches a prefix), or \"*\"");
         }
 
-        var needsBytes = kind is FaultKind.Reset or FaultKind.Truncate;
+        var needsBytes = kind is FaultKind.Reset or FaultKind.Truncate or FaultKind.Stall;
         var name = f.String("name");
         if (name is { Length: 0 })
         {
@@ -186,6 +198,7 @@ public static class SettingsReader
             Kind = kind,
             Status = f.Int("status", 400, 599) ?? 500,
             Bytes = f.Long("bytes", 0, long.MaxValue, required: needsBytes) ?? 0,
+            BytesPerSecond = f.Long("bytesPerSecond", 1, long.MaxValue, required: kind == FaultKind.Throttle) ?? 0,
             DelayMs = f.Int("ms", 1, 3_600_000, required: kind == FaultKind.Delay) ?? 0,
             Name = name ?? FaultSetting.DefaultEscapeName,
             Times = f.Int("times", 1, int.MaxValue),
