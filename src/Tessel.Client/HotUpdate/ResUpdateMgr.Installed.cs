@@ -77,6 +77,13 @@ public sealed partial class ResUpdateMgr
             {
                 string? why = "it is a directory";
                 installed = File.Exists(persistent) ? ParseList(ReadFile(persistent), persistent, out why) : null;
+                if (installed is not null && installed.Find(PlatformUtil.GetPlatformName() ?? string.Empty) is null)
+                {
+                    // Every list the packer writes names the platform manifest; one without it lost its entries.
+                    why = "it names no platform manifest";
+                    installed = null;
+                }
+
                 if (installed is null)
                 {
                     Log.Warning($"The installed list '{persistent}' is damaged ({why}); it is removed and the shipped list is used.");
