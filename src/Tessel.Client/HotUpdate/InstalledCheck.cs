@@ -16,8 +16,12 @@ internal static class InstalledCheck
     /// <summary>One installed file that failed, and why.</summary>
     public sealed record Problem(ABResourceCmpInfo.ABInfo Entry, string Path, string Reason);
 
-    /// <summary>The files of <paramref name="installed"/> that fail; <paramref name="hashAll"/> hashes every persistent file (a repair).</summary>
-    public static List<Problem> Run(ABResourceCmpInfo installed, ABResourceCmpInfo? shipped, bool hashAll)
+    /// <summary>
+    /// The files of <paramref name="installed"/> that fail; <paramref name="hashAll"/> hashes every persistent file (a
+    /// repair). A persistent file that is as <paramref name="pending"/> (the list of an update in progress) says is
+    /// that update's work, not damage, and is kept for it.
+    /// </summary>
+    public static List<Problem> Run(ABResourceCmpInfo installed, ABResourceCmpInfo? shipped, bool hashAll, ABResourceCmpInfo? pending = null)
     {
         ArgumentNullException.ThrowIfNull(installed);
         var records = VerifiedFiles.Load();
@@ -33,6 +37,12 @@ internal static class InstalledCheck
             }
 
             string? reason = CheckPersistent(entry, path, records, hashAll, ref changed);
+            if (reason is not null && pending?.Find(entry.AssetBundleName) is { } next && !next.Equals(entry)
+                && CheckPersistent(next, path, records, hashAll, ref changed) is null)
+            {
+                continue;
+            }
+
             if (reason is null && !File.Exists(path) && !Directory.Exists(path))
             {
                 reason = CheckShipped(entry, shipped, shippedLocal);

@@ -112,7 +112,11 @@ public sealed partial class ResUpdateMgr
                 return;
             }
 
-            var problems = InstalledCheck.Run(installed, shipped, m_hashAll);
+            // Online, the files of an update in progress are kept for it; offline they would mix two versions.
+            var pending = requireList && File.Exists(HotUpdateDownloader.NewVersionFilePath)
+                ? ParseList(ReadFile(HotUpdateDownloader.NewVersionFilePath), HotUpdateDownloader.NewVersionFilePath, out _)
+                : null;
+            var problems = InstalledCheck.Run(installed, shipped, m_hashAll, pending);
             m_hashAll = false;
             var left = problems.Count == 0 ? problems : InstalledCheck.Fix(problems, shipped, out _);
             if (left is null)
