@@ -71,6 +71,32 @@ public sealed class HotUpdateTests : IDisposable
     }
 
     [Fact]
+    public void AnInstalledScriptBundleThatFailsToLoadIsRepairedInsteadOfABlankScreen()
+    {
+        using var server = HotUpdateServer.Start();
+        using (var player = new HotUpdatePlayer(m_data, server.BaseUrl))
+        {
+            Assert.True(player.WaitFor("ClientEntryPoint.Start"), player.Output);
+        }
+
+        // Damaged so that the start-up check cannot see it: same size, same modification time, a broken signature.
+        var lua = Path.Combine(m_data, "Windows", "lua.bundle");
+        var time = File.GetLastWriteTimeUtc(lua);
+        var bytes = File.ReadAllBytes(lua);
+        bytes[0] ^= 0xff;
+        File.WriteAllBytes(lua, bytes);
+        File.SetLastWriteTimeUtc(lua, time);
+
+        using var again = new HotUpdatePlayer(m_data, server.BaseUrl);
+        Assert.True(again.WaitFor("ClientEntryPoint.Start"), again.Output);
+        Assert.Contains("failed to load", again.Output, StringComparison.Ordinal);
+        Assert.Contains("LoginTexts: content version 1.0.0.1", again.Output, StringComparison.Ordinal);
+        // The script bundle, and the platform manifest that every run fetches.
+        Assert.Equal(2, again.Count(FileDone));
+        Assert.Empty(server.Differences(m_data));
+    }
+
+    [Fact]
     public void KillsEveryOneToFourSecondsOfAThrottledUpdateConvergeToByteIdenticalFiles()
     {
         // About 20 KB to fetch at 1000 bytes per second and request: no single round lasts long enough for all of it.

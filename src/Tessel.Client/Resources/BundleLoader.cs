@@ -690,7 +690,14 @@ public sealed class BundleLoader : SingletonStaticBehaviour<BundleLoader>
     {
         try
         {
-            return AssetBundle.LoadFromFile(path);
+            // The engine logs why a file is not a bundle and gives nothing.
+            if (AssetBundle.LoadFromFile(path) is { } bundle)
+            {
+                return bundle;
+            }
+
+            BundleFileFailed?.Invoke(path, "it is missing or not a readable bundle");
+            return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or BundleFormatException)
         {
