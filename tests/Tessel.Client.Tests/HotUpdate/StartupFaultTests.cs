@@ -14,21 +14,17 @@ namespace Tessel.Client.Tests.HotUpdate;
 /// a correct installation, or in the dialog (logged as "Confirm:") within the time-out, and a retry from that dialog
 /// then installs correctly. The player ships <see cref="PatchData.V1"/>; the server announces <see cref="PatchData.V2"/>.
 /// </summary>
-public sealed class StartupFaultTests : IDisposable
+public sealed class StartupFaultTests
 {
     private const string Folder = "/patches/Windows/1.0.0.1/";
 
-    public StartupFaultTests()
+    /// <summary>The loading screen's host, with time-outs short enough that a stalled server is noticed in about a second.</summary>
+    private static EngineHost Host()
     {
-        // Short time-outs, so a stalled server is noticed in about a second.
+        var host = LoadingScreen.Host();
         HotUpdateSettings.IdleTimeoutSeconds = 1;
         HotUpdateSettings.ServiceTimeoutSeconds = 3;
-    }
-
-    public void Dispose()
-    {
-        HotUpdateSettings.Reset();
-        BootOptions.Reset();
+        return host;
     }
 
     /// <summary>A persistent state to start from (null: a fresh install), and what to do to it.</summary>
@@ -55,7 +51,7 @@ public sealed class StartupFaultTests : IDisposable
     [MemberData(nameof(Cases))]
     public async Task EachFaultEndsInACorrectInstallationOrTheDialogWithinTheTimeOut(string name, string fault, bool dialogFirst)
     {
-        using var host = LoadingScreen.Host();
+        using var host = Host();
         var ui = LoadingScreen.Up();
         await using var server = await PatchServer.StartAsync(s =>
         {
@@ -109,7 +105,7 @@ public sealed class StartupFaultTests : IDisposable
     [MemberData(nameof(Offline))]
     public void WithoutAServerTheShippedFileRepairsWhatItCanAndTheDialogOffersTheRest(string name, bool silent)
     {
-        using var host = LoadingScreen.Host();
+        using var host = Host();
         var ui = LoadingScreen.Up();
         Ship(null);
         Damage(name);
@@ -146,7 +142,7 @@ public sealed class StartupFaultTests : IDisposable
     [Fact]
     public async Task ADamagedFileIsHashedOnlyWhenItsSizeOrTimeChangedSinceTheLastCheck()
     {
-        using var host = LoadingScreen.Host();
+        using var host = Host();
         _ = LoadingScreen.Up();
         await using var server = await PatchServer.StartAsync();
         Ship(server);

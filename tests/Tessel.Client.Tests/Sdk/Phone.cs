@@ -3,8 +3,8 @@ using System.Text.Json;
 using Tessel.Client.Sdk;
 using Tessel.Client.Sdk.Attribution;
 using Tessel.Emulation.Android.Device;
+using Tessel.Emulation.Sdk;
 using Tessel.Engine.Core;
-using Tessel.Engine.Java.Emulation;
 
 namespace Tessel.Client.Tests.Sdk;
 
@@ -13,8 +13,6 @@ internal sealed class Phone : IDisposable
 {
     public Phone(SdkSettings? sdk = null, int notch = 0, bool install = true)
     {
-        SDKManager.ResetStatics();
-        AppsFlyerPlugin.Reset();
         Host = EngineHost.CreateHeadless(new HeadlessOptions { Platform = install ? RuntimePlatform.Android : RuntimePlatform.WindowsPlayer, BuiltinResourcesPath = BuiltinResources });
         Device = new AndroidDevice(new AndroidDeviceOptions
         {
@@ -83,10 +81,9 @@ internal sealed class Phone : IDisposable
 
     public void Dispose()
     {
+        CrashReporter.DisableExceptionHandler();
         Device.Dispose();
         Host.Dispose();
-        SDKManager.ResetStatics();
-        CrashReporter.DisableExceptionHandler();
     }
 
     private static string FindBuiltinResources()

@@ -1,40 +1,43 @@
 using Tessel.Engine.Core;
-using Tessel.Engine.Java.Emulation;
+using Tessel.Engine.Java;
 
 namespace Tessel.Client.Sdk.Attribution;
 
 /// <summary>
-/// The attribution plugin, as a stand-in: its events go to the device's analytics record
-/// (<c>&lt;writable data folder&gt;/analytics.jsonl</c>, source "appsflyer") together with the
-/// customer user id. After <see cref="initSDK"/> with a listener, <see cref="startSDK"/> reports
-/// an organic install as conversion data. Main thread.
+/// The attribution plugin, as a stand-in: as on a phone, its events go to the plugin's Java side
+/// (<see cref="JavaClassName"/>, static <c>logEvent(name, Bundle)</c>) with the customer user id and
+/// the app id first. Without a Java bridge (the desktop) there is no attribution SDK: events are not
+/// recorded, which one information line says. After <see cref="initSDK"/> with a listener,
+/// <see cref="startSDK"/> reports an organic install as conversion data. Main thread.
 /// </summary>
 public static class AppsFlyerPlugin
 {
-    private static bool s_stopped;
-    private static bool s_started;
-    private static string s_customerUserId = string.Empty;
-    private static string s_devKey = string.Empty;
-    private static string s_appId = string.Empty;
-    private static IAppsFlyerConversionData? s_listener;
+    /// <summary>The Java class of the plugin's Android side.</summary>
+    public const string JavaClassName = "com.tessel.attribution.AttributionSdk";
+
+    private static PluginState S => EngineRuntime.Require().Get<PluginState>();
 
     /// <summary>Whether the debug log of the plugin is on.</summary>
-    public static bool IsDebug { get; private set; }
+    public static bool IsDebug
+    {
+        get => S.IsDebug;
+        private set => S.IsDebug = value;
+    }
 
     /// <summary>True after <see cref="startSDK"/>.</summary>
-    public static bool IsStarted => s_started;
+    public static bool IsStarted => S.Started;
 
     /// <summary>The customer user id set last.</summary>
-    public static string CustomerUserId => s_customerUserId;
+    public static string CustomerUserId => S.CustomerUserId;
 
     /// <summary>True while the plugin's SDK is stopped (<see cref="stopSDK"/>).</summary>
-    public static bool isSDKStopped() => s_stopped;
+    public static bool isSDKStopped() => S.Stopped;
 
     /// <summary>Stops (true) or resumes (false) the SDK; a stopped SDK records nothing.</summary>
-    public static void stopSDK(bool isSDKStopped) => s_stopped = isSDKStopped;
+    public static void stopSDK(bool isSDKStopped) => S.Stopped = isSDKStopped;
 
     /// <summary>Sets the customer user id sent with every event.</summary>
-    public static void setCustomerUserId(string id) => s_customerUserId = id ?? string.Empty;
+    public static void setCustomerUserId(string id) => S.CustomerUserId = id ?? string.Empty;
 
     /// <summary>Turns the debug log on or off.</summary>
     public static void setIsDebug(bool debug) => IsDebug = debug;
@@ -42,10 +45,10 @@ public static class AppsFlyerPlugin
     /// <summary>Initialises with the developer key and app id; <paramref name="listener"/> receives conversion data when not null.</summary>
     public static void initSDK(string devKey, string appId, IAppsFlyerConversionData? listener)
     {
-        s_devKey = devKey ?? string.Empty;
-        s_appId = appId ?? string.Empty;
-        s_listener = listener;
-        if (s_devKey.Length == 0 || s_appId.Length == 0)
+        S.DevKey = devKey ?? string.Empty;
+        S.AppId = appId ?? string.Empty;
+        S.Listener = listener;
+        if (S.DevKey.Length == 0 || S.AppId.Length == 0)
         {
             Log.Warning("AppsFlyer: initSDK without a developer key or app id; events are recorded locally only.");
         }
@@ -54,20 +57,20 @@ public static class AppsFlyerPlugin
     /// <summary>Starts the SDK: records the install once and gives the listener its conversion data.</summary>
     public static void startSDK()
     {
-        if (s_started)
+        if (S.Started)
         {
             return;
         }
 
-        s_started = true;
+        S.Started = true;
         Record("af_app_open", null);
-        s_listener?.onConversionDataSuccess("{\"af_status\":\"Organic\",\"is_first_launch\":true}");
+        S.Listener?.onConversionDataSuccess("{\"af_status\":\"Organic\",\"is_first_launch\":true}");
     }
 
     /// <summary>Records an event with its parameters (nothing while stopped).</summary>
     public static void sendEvent(string eventName, Dictionary<string, string>? eventValues)
     {
-        if (s_stopped)
+        if (S.Stopped)
         {
             return;
         }
@@ -80,19 +83,34 @@ public static class AppsFlyerPlugin
 
     private static void Record(string eventName, Dictionary<string, string>? values)
     {
-        var parameters = new List<KeyValuePair<string, object?>> { new("customer_user_id", s_customerUserId), new("app_id", s_appId) };
-        if (values is not null)
+        if (!JavaBridge.IsAvailable)
         {
-            parameters.AddRange(values.Select(p => new KeyValuePair<string, object?>(p.Key, p.Value)));
+            if (!S.SaidNoBridge)
+            {
+                S.SaidNoBridge = true;
+                Log.Info("AppsFlyer: no Java bridge, so no attribution SDK; events are not recorded.");
+            }
+
+            return;
         }
 
         try
         {
-            new AnalyticsLog(Application.PersistentDataPath).Append("appsflyer", eventName, parameters);
+            using var bundle = new JavaObject("android.os.Bundle");
+            bundle.Call("putString", "customer_user_id", S.CustomerUserId);
+            bundle.Call("putString", "app_id", S.AppId);
+            foreach (var (key, value) in values ?? [])
+            {
+                bundle.Call("putString", key, value);
+            }
+
+            using var sdk = new JavaClass(JavaClassName);
+            sdk.CallStatic("logEvent", eventName, bundle);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (JavaException ex)
         {
             Log.Warning($"AppsFlyer: event {eventName} not recorded ({ex.Message}).");
+            return;
         }
 
         if (IsDebug)
@@ -101,11 +119,32 @@ public static class AppsFlyerPlugin
         }
     }
 
-    /// <summary>Forgets all state (a new engine in the same process).</summary>
-    internal static void Reset()
+
+    /// <summary>The plugin's settings and state in one engine.</summary>
+    private sealed class PluginState : IEngineModule
     {
-        s_stopped = s_started = IsDebug = false;
-        s_customerUserId = s_devKey = s_appId = string.Empty;
-        s_listener = null;
+        public bool Stopped { get; set; }
+
+        public bool SaidNoBridge { get; set; }
+
+        public bool Started { get; set; }
+
+        public bool IsDebug { get; set; }
+
+        public string CustomerUserId { get; set; } = string.Empty;
+
+        public string DevKey { get; set; } = string.Empty;
+
+        public string AppId { get; set; } = string.Empty;
+
+        public IAppsFlyerConversionData? Listener { get; set; }
+
+        public void Attach(EngineRuntime runtime)
+        {
+        }
+
+        public void Detach()
+        {
+        }
     }
 }
