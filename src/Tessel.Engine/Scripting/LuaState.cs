@@ -1,6 +1,4 @@
 using System.Text;
-using Tessel.Engine.Scripting.Backends.KeraLua;
-
 namespace Tessel.Engine.Scripting;
 
 /// <summary>
@@ -35,8 +33,11 @@ public sealed class LuaState : IDisposable
     /// <summary>True once closed.</summary>
     public bool IsClosed => Handle == 0;
 
-    /// <summary>Creates a state on the default interpreter (Lua 5.4 through KeraLua).</summary>
-    public static LuaState Create() => new(new KeraLuaApi());
+    /// <summary>Creates a state on the current interpreter (<see cref="LuaInterpreters.Current"/>: LuaJIT where it is installed).</summary>
+    public static LuaState Create() => new(LuaInterpreters.Create());
+
+    /// <summary>Creates a state on a chosen interpreter.</summary>
+    public static LuaState Create(LuaInterpreter interpreter) => new(LuaInterpreters.Create(interpreter));
 
     /// <summary>Opens the interpreter's standard libraries.</summary>
     public void OpenLibs() => Api.OpenLibs(Require());

@@ -10,7 +10,8 @@ S.FAIL = FAIL
 
 -- Message handler for host calls into Lua: keeps the message and the stack at the failure.
 function S.handler(e)
-    local tb = traceback and traceback(nil, 2) or ""
+    -- A message is passed because Lua 5.1's traceback returns a nil message as it is.
+    local tb = traceback and (traceback("", 2):gsub("^\n", "")) or ""
     local msg = e
     if type(e) ~= "string" then
         local ok, s = pcall(tostring, e)
