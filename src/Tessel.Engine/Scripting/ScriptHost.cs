@@ -548,6 +548,7 @@ public sealed class ScriptHost : IDisposable
         State.Load(Prelude("values.lua"), "=(prelude)");
         Api.PushValue(L, -2);
         State.Call(1, 0);
+        InstallCompatibility();
 
         Api.RawGetField(L, -1, "makers");
         string[] codes = ["2", "3", "4", "q", "c", "r"];
@@ -572,6 +573,19 @@ public sealed class ScriptHost : IDisposable
         Api.RawSetField(L, -2, "__mode");
         Api.SetMetatable(L, -2);
         m_objectMapRef = Api.Ref(L);
+    }
+
+    // The scripts are Lua 5.1 as LuaJIT runs it; any other interpreter gets the compatibility prelude.
+    private void InstallCompatibility()
+    {
+        State.PushGlobal("_VERSION");
+        bool is51 = Api.ToString(L, -1) == "Lua 5.1";
+        Api.SetTop(L, -2);
+        if (!is51)
+        {
+            State.Load(Prelude("compat54.lua"), "=(compatibility prelude)");
+            State.Call(0, 0);
+        }
     }
 
     private static void LogScriptError(ScriptException error) =>
