@@ -8,6 +8,9 @@ namespace Tessel.Engine.Scripting;
 /// </summary>
 public sealed class LuaState : IDisposable
 {
+    /// <summary>The most protected calls from the host into Lua that may be nested.</summary>
+    public const int MaxCallDepth = 200;
+
     private int m_handlerRef = -1;
 
     /// <summary>Wraps a state of the given interpreter. The state is owned and closed by this object.</summary>
@@ -82,6 +85,7 @@ public sealed class LuaState : IDisposable
     {
         nint l = Require();
         int functionIndex = Api.GetTop(l) - arguments;
+        CheckDepth(l, functionIndex - 1);
         int handler = 0;
         if (m_handlerRef >= 0)
         {
@@ -138,6 +142,7 @@ public sealed class LuaState : IDisposable
     {
         nint l = Require();
         int handler = Api.GetTop(l) - arguments - 1;
+        CheckDepth(l, handler - 1);
         CallDepth++;
         LuaStatus status;
         try
@@ -230,6 +235,18 @@ public sealed class LuaState : IDisposable
         }
 
         return new ScriptException(Api.ToString(l, index) ?? $"Lua call failed ({status}).");
+    }
+
+    // Host and script calls nested without end (a callback calling the host that calls it again) would
+    // otherwise run until the Lua stack is full, thousands of levels deep on LuaJIT, building ever longer
+    // messages and risking the thread's own stack. Lua 5.4 stops C calls at 200 levels; so does this.
+    private void CheckDepth(nint l, int below)
+    {
+        if (CallDepth >= MaxCallDepth)
+        {
+            Api.SetTop(l, below);
+            throw new ScriptException($"stack overflow (more than {MaxCallDepth} calls from the host into the scripts nested)");
+        }
     }
 
     private nint Require() =>
