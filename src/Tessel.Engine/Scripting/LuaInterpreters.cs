@@ -28,7 +28,11 @@ public static class LuaInterpreters
     /// <summary>The interpreter a new state gets now.</summary>
     /// <exception cref="ArgumentException"><c>TESSEL_LUA</c> holds an unknown name.</exception>
     /// <exception cref="DllNotFoundException">LuaJIT was asked for by name and is not installed.</exception>
-    public static LuaInterpreter Current
+    public static LuaInterpreter Current => Resolve(Requested);
+
+    /// <summary>What was asked for: <see cref="Chosen"/>, else <c>TESSEL_LUA</c>, else <see cref="LuaInterpreter.Auto"/>.</summary>
+    /// <exception cref="ArgumentException"><c>TESSEL_LUA</c> holds an unknown name.</exception>
+    public static LuaInterpreter Requested
     {
         get
         {
@@ -39,8 +43,32 @@ public static class LuaInterpreters
                     $"{EnvironmentVariable}='{text}' is not an interpreter: use jit or 5.4.");
             }
 
-            return Resolve(requested);
+            return requested;
         }
+    }
+
+    /// <summary>
+    /// Makes the choice for the rest of the process without logging: <paramref name="requested"/> (Auto:
+    /// <see cref="Requested"/>) resolved, stored in <see cref="Chosen"/>. True in <paramref name="fellBack"/> when
+    /// LuaJIT was not asked for by name, is missing, and Lua 5.4 runs instead (the caller shows <see cref="FallbackWarning"/>).
+    /// </summary>
+    /// <exception cref="ArgumentException"><c>TESSEL_LUA</c> holds an unknown name.</exception>
+    /// <exception cref="DllNotFoundException">LuaJIT was asked for by name and is not installed.</exception>
+    public static LuaInterpreter Choose(LuaInterpreter requested, out bool fellBack)
+    {
+        if (requested == LuaInterpreter.Auto)
+        {
+            requested = Requested;
+        }
+
+        fellBack = requested == LuaInterpreter.Auto && !LuaJitLibrary.IsAvailable;
+        if (fellBack)
+        {
+            Interlocked.Exchange(ref s_warned, 1);
+        }
+
+        Chosen = fellBack ? LuaInterpreter.Lua54 : Resolve(requested);
+        return Chosen;
     }
 
     /// <summary>Reads an interpreter name: "jit" (or "luajit") and "5.4" (or "lua54"), case ignored; null for anything else.</summary>
