@@ -314,6 +314,7 @@ public sealed class ScriptHost : IDisposable
             m_engine = null;
         }
 
+        Backends.LuaJit.LuaJitFastPath.Remove(this);
         State.Dispose();
         m_members.Clear();
     }
@@ -393,6 +394,12 @@ public sealed class ScriptHost : IDisposable
             m_releasedRefs.Enqueue(reference);
         }
     }
+
+    /// <summary>The host object in a userdata slot, or null (for the LuaJIT FFI entry points).</summary>
+    internal object? ObjectAtSlot(int slot) => m_objects.Get(slot);
+
+    /// <summary>Pushes the binding support table.</summary>
+    internal void PushSupport(nint l) => PushRef(l, m_supportRef);
 
     internal void PushRef(nint l, int reference) => Api.RawGetInteger(l, Api.RegistryIndex, reference);
 
@@ -549,6 +556,10 @@ public sealed class ScriptHost : IDisposable
         Api.PushValue(L, -2);
         State.Call(1, 0);
         InstallCompatibility();
+        if (Api is Backends.LuaJit.LuaJitApi && Backends.LuaJit.LuaJitFastPath.Enabled)
+        {
+            Backends.LuaJit.LuaJitFastPath.Install(this, Prelude("ffi.lua"), UserdataMagic);
+        }
 
         Api.RawGetField(L, -1, "makers");
         string[] codes = ["2", "3", "4", "q", "c", "r"];

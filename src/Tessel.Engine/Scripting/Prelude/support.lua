@@ -112,6 +112,8 @@ function S.class(name, methods, getters, setters, events, tostr, gc)
     local members = {}
     for k in pairs(methods) do members[k] = false end
     for k, g in pairs(getters) do members[k] = g end
+    -- LuaJIT: the FFI prelude swaps in faster versions of some members (S.fast is nil elsewhere).
+    if S.fast then S.fast(name, members, methods, setters) end
     mt.__index = function(self, k)
         local g = members[k]
         if g then
