@@ -106,7 +106,7 @@ public static class LuaInterpreters
     }
 
     /// <summary>A new state of <paramref name="interpreter"/> (Auto: <see cref="Current"/>) with no libraries open.</summary>
-    public static ILuaApi Create(LuaInterpreter interpreter = LuaInterpreter.Auto) =>
+    internal static ILuaApi Create(LuaInterpreter interpreter = LuaInterpreter.Auto) =>
         (interpreter == LuaInterpreter.Auto ? Current : Resolve(interpreter)) switch
         {
             LuaInterpreter.LuaJit => new LuaJitApi(),

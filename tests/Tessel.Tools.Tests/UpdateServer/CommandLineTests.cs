@@ -47,7 +47,7 @@ public sealed class CommandLineTests
             File.WriteAllText(file, """{ "port": 0, "prot": 1 }""");
             (code, _, error) = Run("--settings", file);
             Assert.Equal(UpdateServerCommand.BadSettings, code);
-            Assert.StartsWith($"error: {file}: $.prot: unknown key \"prot\"", error, StringComparison.Ordinal);
+            Assert.StartsWith($"error: {file}:1:14 $.prot: unknown key 'prot'", error, StringComparison.Ordinal);
         }
         finally
         {

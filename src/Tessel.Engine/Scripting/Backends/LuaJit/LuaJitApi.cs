@@ -12,7 +12,7 @@ namespace Tessel.Engine.Scripting.Backends.LuaJit;
 /// returns nothing; the type is read back) and plain userdata. Coroutines need nothing: every call
 /// takes the calling thread's pointer as it is.
 /// </summary>
-public sealed unsafe class LuaJitApi : ILuaApi
+internal sealed unsafe class LuaJitApi : ILuaApi
 {
     private const int LuaRegistryIndex = -10000;
     private const int LuaGlobalsIndex = -10002;

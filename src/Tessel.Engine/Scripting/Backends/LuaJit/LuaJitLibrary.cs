@@ -6,7 +6,7 @@ namespace Tessel.Engine.Scripting.Backends.LuaJit;
 /// Finds the system's LuaJIT library (Debian and Ubuntu: package <c>libluajit-5.1-2</c>). Looked up
 /// once per process; a missing library is not an error here, callers choose the Lua 5.4 fallback.
 /// </summary>
-public static class LuaJitLibrary
+internal static class LuaJitLibrary
 {
     /// <summary>The package that provides the library on Debian and Ubuntu, for messages.</summary>
     public const string PackageName = "libluajit-5.1-2";
