@@ -157,7 +157,7 @@ public sealed class HotUpdateServer : IDisposable
         throw new TimeoutException("The update server did not answer within 30 s.");
     }
 
-    private static void Run(string dll, IEnumerable<string> args)
+    internal static void Run(string dll, IEnumerable<string> args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
@@ -177,7 +177,7 @@ public sealed class HotUpdateServer : IDisposable
     }
 
     /// <summary>A tool built beside the player, in the same configuration.</summary>
-    private static string Tool(string name)
+    internal static string Tool(string name)
     {
         var player = PlayerProcess.PlayerDll;
         var tfm = Path.GetFileName(Path.GetDirectoryName(player)!);

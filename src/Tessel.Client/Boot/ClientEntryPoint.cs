@@ -138,7 +138,8 @@ public sealed partial class ClientEntryPoint : ScriptClient, IBootSettingsSource
         }
         else
         {
-            OnHotUpdateFinished();
+            // No update services: the installed files are still verified before the scripts load from them.
+            ResUpdateMgr.Instance.CheckInstalledWithoutServer(OnHotUpdateFinished);
         }
     }
 
