@@ -124,13 +124,21 @@ public sealed class CallTests
             Send();
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        // The fewest bytes of several runs: sending that allocates shows in every run, while a one-off
+        // allocation of the runtime's own (seen under the load of tests running in parallel) does not.
+        long fewest = long.MaxValue;
+        for (int run = 0; run < 5 && fewest > 0; run++)
         {
-            Send();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 1000; i++)
+            {
+                Send();
+            }
+
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, fewest);
     }
 
     [Fact]
