@@ -13,7 +13,9 @@ namespace Tessel.Engine.UI;
 /// </summary>
 public abstract partial class Graphic : UIBehaviour, ICanvasElement, ICanvasRaycastFilter
 {
-    private static readonly VertexHelper s_vertexHelper = new();
+    // One scratch helper per thread: engines running on other threads never share it.
+    [ThreadStatic]
+    private static VertexHelper? t_vertexHelper;
 
     private Material? m_material;
     private Color m_color = Color.White;
@@ -293,7 +295,7 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement, ICanvasRayc
     /// <summary>Rebuilds the mesh now: populate, run the mesh modifiers, keep the result for the canvas.</summary>
     protected virtual void UpdateGeometry()
     {
-        var vh = s_vertexHelper;
+        var vh = t_vertexHelper ??= new VertexHelper();
         vh.Clear();
         var rect = RectTransform.Rect;
         if (rect.Width >= 0f && rect.Height >= 0f)

@@ -4,8 +4,8 @@ using Tessel.Client.HotUpdate;
 using Tessel.Client.Tests.Boot;
 using Tessel.Client.Tests.UI.Loading;
 using Tessel.Client.UI;
+using Tessel.Emulation.Sdk;
 using Tessel.Engine.Core;
-using Tessel.Engine.Java.Emulation;
 using Tessel.Engine.UI;
 using Tessel.UpdateServer;
 using Tessel.UpdateServer.Services;
@@ -19,9 +19,9 @@ public sealed class LoginScreenTests
 {
     private const string Template = "assets/art/ui/login/loginpanel.prefab";
 
-    private static (BootRig Rig, ClientEntryPoint Boot, SceneObject Login) Boot(SystemLanguage language = SystemLanguage.English, SdkSettings? phone = null, RecordingAudio? audio = null)
+    private static (BootRig Rig, ClientEntryPoint Boot, SceneObject Login) Boot(SystemLanguage language = SystemLanguage.English, SdkSettings? phone = null, RecordingAudioBackend? audio = null)
     {
-        var prefab = File.ReadAllBytes(Path.Combine(LoadingScreen.ContentFolder, "Art", "UI", "Login", "LoginPanel.prefab"));
+        var prefab = File.ReadAllBytes(Path.Combine(RepoFolders.Content, "Art", "UI", "Login", "LoginPanel.prefab"));
         var rig = new BootRig(BootRig.ContentScripts(), language, false, phone, audio is null ? null : () => audio, ("ui/login.bundle", Template, prefab));
         try
         {
@@ -88,7 +88,7 @@ public sealed class LoginScreenTests
     [Fact]
     public void ButtonsClickWithTheUiBanksSound()
     {
-        var audio = RecordingAudio.Create();
+        var audio = new RecordingAudioBackend();
         var (rig, _, login) = Boot(audio: audio);
         using var _r = rig;
         Assert.Empty(audio.Played);
@@ -113,12 +113,11 @@ public sealed class LoginScreenTests
         var sdkFile = Path.Combine(folder, "android-sdk.json");
         File.WriteAllText(sdkFile, """{ "delayMs": 0, "accounts": [ { "mvid": "501", "token": "tok-good", "account": "alice" } ] }""");
         await using var server = await UpdateServerApp.StartAsync(new UpdateServerSettings { Port = 0, SdkSettings = sdkFile, ClientLog = Path.Combine(folder, "steps.jsonl") });
-        var saved = ResUpdateConst.LoginUrl;
-        ResUpdateConst.LoginUrl = new Uri(server.BaseAddress, LoginCheckService.Path.TrimStart('/')).ToString();
         try
         {
             var (rig, _, login) = Boot(phone: SdkSettingsReader.Read(sdkFile));
             using var _r = rig;
+            ResUpdateConst.LoginUrl = new Uri(server.BaseAddress, LoginCheckService.Path.TrimStart('/')).ToString();
             Tap(rig, login, "Center/Button_Login");
             Assert.Contains("Logging in", Label(login, "Center/Status"), StringComparison.Ordinal);
             Assert.True(
@@ -128,7 +127,6 @@ public sealed class LoginScreenTests
         }
         finally
         {
-            ResUpdateConst.LoginUrl = saved;
             Directory.Delete(folder, recursive: true);
         }
     }
@@ -140,10 +138,8 @@ public sealed class LoginScreenTests
         settings.Servers.Add(new ServerEntry(1, "Dawn", "10.0.0.1", "7001", 1));
         settings.Servers.Add(new ServerEntry(2, "Dusk", "10.0.0.2", "7002", 1));
         await using var server = await UpdateServerApp.StartAsync(settings);
-        var saved = ResUpdateConst.ServerListUrl;
-        try
         {
-            var prefab = File.ReadAllBytes(Path.Combine(LoadingScreen.ContentFolder, "Art", "UI", "Login", "LoginPanel.prefab"));
+            var prefab = File.ReadAllBytes(Path.Combine(RepoFolders.Content, "Art", "UI", "Login", "LoginPanel.prefab"));
             using var rig = new BootRig(BootRig.ContentScripts(), SystemLanguage.English, false, ("ui/login.bundle", Template, prefab));
             var stored = GameStartSettings.Default;
             stored.m_useHotFix = true;
@@ -158,10 +154,6 @@ public sealed class LoginScreenTests
                 rig.Host.StepUntil(() => { Thread.Sleep(2); return Label(login, "Center/Server/Name").Contains("2 servers", StringComparison.Ordinal); }, 3000),
                 Label(login, "Center/Server/Name") + "\n" + rig.Log);
             Assert.StartsWith("Dawn  (10.0.0.1:7001)", Label(login, "Center/Server/Name"), StringComparison.Ordinal);
-        }
-        finally
-        {
-            ResUpdateConst.ServerListUrl = saved;
         }
     }
 

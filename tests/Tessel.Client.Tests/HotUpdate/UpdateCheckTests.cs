@@ -25,6 +25,12 @@ public sealed class UpdateCheckTests
         var shipped = Path.Combine(Application.StreamingAssetsPath, "Windows");
         Directory.CreateDirectory(shipped);
         File.WriteAllText(Path.Combine(shipped, "ABVersion.json"), PatchServer.List(installedVersion, PatchData.V1).ToJson());
+        foreach (var (name, bytes) in PatchData.V1)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(shipped, name))!);
+            File.WriteAllBytes(Path.Combine(shipped, name), bytes);
+        }
+
         BootOptions.HotUpdateHost = hotUpdate ? server.BaseUrl : null;
         return (host, server, ui);
     }

@@ -12,6 +12,7 @@ using Xunit;
 
 namespace Tessel.Engine.Tests.DebugGui;
 
+[Collection(Tessel.Engine.Tests.Rendering.RaylibCollection.Name)]
 public sealed class RaylibGuiTests
 {
     private const int Width = 640, Height = 480;
@@ -26,7 +27,7 @@ public sealed class RaylibGuiTests
             Graphics = backend,
             Input = new ScriptedInputSource(),
             Clock = new ManualClock(),
-            Application = new ApplicationSettings { BuiltinResourcesPath = TextFiles.BuiltinResources },
+            Application = new ApplicationSettings { BuiltinResourcesPath = RepoFolders.BuiltinResources },
         });
         SystemFonts.Folders = [];
         var camera = new SceneObject("camera", true).AddComponent<Camera>();

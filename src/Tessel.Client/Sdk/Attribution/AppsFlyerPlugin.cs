@@ -1,16 +1,20 @@
 using Tessel.Engine.Core;
-using Tessel.Engine.Java.Emulation;
+using Tessel.Engine.Java;
 
 namespace Tessel.Client.Sdk.Attribution;
 
 /// <summary>
-/// The attribution plugin, as a stand-in: its events go to the device's analytics record
-/// (<c>&lt;writable data folder&gt;/analytics.jsonl</c>, source "appsflyer") together with the
-/// customer user id. After <see cref="initSDK"/> with a listener, <see cref="startSDK"/> reports
-/// an organic install as conversion data. Main thread.
+/// The attribution plugin, as a stand-in: as on a phone, its events go to the plugin's Java side
+/// (<see cref="JavaClassName"/>, static <c>logEvent(name, Bundle)</c>) with the customer user id and
+/// the app id first. Without a Java bridge (the desktop) there is no attribution SDK: events are not
+/// recorded, which one information line says. After <see cref="initSDK"/> with a listener,
+/// <see cref="startSDK"/> reports an organic install as conversion data. Main thread.
 /// </summary>
 public static class AppsFlyerPlugin
 {
+    /// <summary>The Java class of the plugin's Android side.</summary>
+    public const string JavaClassName = "com.tessel.attribution.AttributionSdk";
+
     private static PluginState S => EngineRuntime.Require().Get<PluginState>();
 
     /// <summary>Whether the debug log of the plugin is on.</summary>
@@ -79,19 +83,34 @@ public static class AppsFlyerPlugin
 
     private static void Record(string eventName, Dictionary<string, string>? values)
     {
-        var parameters = new List<KeyValuePair<string, object?>> { new("customer_user_id", S.CustomerUserId), new("app_id", S.AppId) };
-        if (values is not null)
+        if (!JavaBridge.IsAvailable)
         {
-            parameters.AddRange(values.Select(p => new KeyValuePair<string, object?>(p.Key, p.Value)));
+            if (!S.SaidNoBridge)
+            {
+                S.SaidNoBridge = true;
+                Log.Info("AppsFlyer: no Java bridge, so no attribution SDK; events are not recorded.");
+            }
+
+            return;
         }
 
         try
         {
-            new AnalyticsLog(Application.PersistentDataPath).Append("appsflyer", eventName, parameters);
+            using var bundle = new JavaObject("android.os.Bundle");
+            bundle.Call("putString", "customer_user_id", S.CustomerUserId);
+            bundle.Call("putString", "app_id", S.AppId);
+            foreach (var (key, value) in values ?? [])
+            {
+                bundle.Call("putString", key, value);
+            }
+
+            using var sdk = new JavaClass(JavaClassName);
+            sdk.CallStatic("logEvent", eventName, bundle);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (JavaException ex)
         {
             Log.Warning($"AppsFlyer: event {eventName} not recorded ({ex.Message}).");
+            return;
         }
 
         if (IsDebug)
@@ -105,6 +124,8 @@ public static class AppsFlyerPlugin
     private sealed class PluginState : IEngineModule
     {
         public bool Stopped { get; set; }
+
+        public bool SaidNoBridge { get; set; }
 
         public bool Started { get; set; }
 
