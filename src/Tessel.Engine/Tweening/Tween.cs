@@ -237,6 +237,14 @@ public abstract class Tween
         return this;
     }
 
+    /// <summary>Eases with an animation curve over time 0..1 (its value at t is the share of the change); returns the tween.</summary>
+    /// <exception cref="ArgumentNullException"><paramref name="curve"/> is null.</exception>
+    public Tween SetEase(Tessel.Engine.Animation.AnimationCurve curve)
+    {
+        ArgumentNullException.ThrowIfNull(curve);
+        return SetEase(new AnimationCurveEase(curve));
+    }
+
     /// <summary>Sets the delay before the first loop; returns the tween. Only before the tween has started.</summary>
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="seconds"/> is negative or not finite.</exception>
     public Tween SetDelay(float seconds)

@@ -31,6 +31,9 @@ public sealed class TweenAnimation : Behaviour
     /// <summary>The ease; out-quad by default.</summary>
     public Ease Ease { get; set; } = Ease.OutQuad;
 
+    /// <summary>A custom ease curve over 0..1; when set it takes the place of <see cref="Ease"/>.</summary>
+    public Tessel.Engine.Animation.AnimationCurve? EaseCurve { get; set; }
+
     /// <summary>Number of loops (−1: for ever).</summary>
     public int Loops { get; set; } = 1;
 
@@ -116,6 +119,10 @@ public sealed class TweenAnimation : Behaviour
         if (AnimationType is not (TweenAnimationType.PunchAnchorPos or TweenAnimationType.PunchScale))
         {
             t.SetEase(Ease);
+            if (EaseCurve is { } curve)
+            {
+                t.SetEase(curve);
+            }
         }
 
         t.SetDelay(MathF.Max(0f, Delay)).SetLoops(Loops, LoopType).SetUpdate(IgnoreTimeScale).SetAutoKill(AutoKill).SetRecyclable(false);

@@ -57,6 +57,21 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void CustomCurvesShapeTheTween()
+    {
+        using var host = Host();
+        var a = new SceneObject("a").Transform;
+        var b = new SceneObject("b").Transform;
+
+        // A straight curve from (0, 0) to (1, 2) doubles the linear share; the delegate squares it.
+        a.DoLocalMoveX(10f, 1f).SetEase(new Tessel.Engine.Animation.AnimationCurve(new Tessel.Engine.Animation.Keyframe(0, 0, 2, 2), new Tessel.Engine.Animation.Keyframe(1, 2, 2, 2)));
+        b.DoLocalMoveX(10f, 1f).SetEase(new DelegateEaseCurve(t => t * t));
+        host.Step(0.25f);
+        Assert.Equal(5f, a.LocalPosition.X, 2);
+        Assert.Equal(0.625f, b.LocalPosition.X, 3);
+    }
+
+    [Fact]
     public void DelayWaitsBeforeStartValuesAreTaken()
     {
         using var host = Host();
