@@ -16,6 +16,7 @@ function LoginPanel:ctor(entry)
   self.timer = -1
   self.serverCount = -1
   self.loggingIn = false
+  self.onEnter = false
   self.texts = LoginTexts.For(Engine.Application.SystemLanguage)
 end
 
@@ -130,6 +131,8 @@ function LoginPanel:onClick(name)
     self.about:SetActive(true)
   elseif name == "Button_Close" then
     self.about:SetActive(false)
+  elseif name == "Button_Enter" and self.onEnter then
+    self.onEnter()
   end
 end
 
