@@ -16,7 +16,7 @@ function Start(entry)
     tostring(fileLog), tostring(useLocalServerList), tostring(protoXpcall)))
   SoundUtil.LoadBank("UI", false, false)
   loginPanel = LoginPanel.New(entry)
-  loginPanel.onEnter = EnterGame
+  loginPanel.enterGame = EnterGame
   loginPanel:Open()
 end
 

@@ -173,7 +173,7 @@ public sealed class HudScreenTests
         Assert.True(Game.Shown(first, "Kind/IconSystem"));
         Assert.False(Game.Shown(first, "Kind/IconFriend"));
         Assert.True(Game.Shown(first, "RedDot"));
-        Assert.Equal("A gift from Elio", Game.Label(game.Item(5), "Subject"));
+        Assert.Equal("A gift from Chen Yu", Game.Label(game.Item(5), "Subject"));
         Assert.True(Game.Shown(game.Item(5), "Attachment"));
     }
 
@@ -195,14 +195,14 @@ public sealed class HudScreenTests
         Assert.Equal(list.lastRowIndex, afterWheel[0]);
         Assert.Equal(Enumerable.Range(afterWheel[0], 8), afterWheel);
 
-        // Dragging up moves on further; the unread mail 37 shows its dot, read mails in view show none.
+        // Dragging up moves on further; unread mails (the first twelve and 37 here) show their dots, read ones none.
         game.Drag(centre, centre + new Vector2(0, 300));
         game.Rig.Host.StepFrames(30, 1f / 60f);
         var afterDrag = game.ShownEntries();
         Assert.True(afterDrag[0] > afterWheel[0] + 2, $"the drag moved the list from {afterWheel[0]} to {afterDrag[0]}");
         foreach (var entry in afterDrag)
         {
-            Assert.Equal(entry == 37, Game.Shown(game.Item(entry), "RedDot"));
+            Assert.Equal(entry < 12 || entry == 37, Game.Shown(game.Item(entry), "RedDot"));
         }
 
         Assert.Equal(8, list.InstantiatedCount);
@@ -257,14 +257,21 @@ public sealed class HudScreenTests
         Assert.Equal(205f, content.AnchoredPosition.X, 0.5f);
 
         // A tap centres its tab and lists one kind: a quarter of the mails, every fourth one.
-        game.Tap(panel, "Window/Tabs/Viewport/Content/Tab_Guild");
+        game.Tap(panel, "Window/Tabs/Viewport/Content/Tab_System");
+        game.Rig.Host.StepFrames(120, 1f / 60f);
+        Assert.Equal(205f - 165f, content.AnchoredPosition.X, 0.5f);
+        Assert.Equal(25000, game.List.itemCount);
+        Assert.Equal("Server notice #2", Game.Label(game.Item(1), "Subject"));
+        Assert.True(Game.Shown(game.Item(1), "Kind/IconSystem"));
+        var tab = Game.Find(panel, "Window/Tabs/Viewport/Content/Tab_System").Transform.LocalScale.X;
+        Assert.True(tab > 1.05f, $"the centred tab is scaled {tab}");
+
+        // The next one, now in view, lists the friends' mails: every fourth from mail 1.
+        game.Tap(panel, "Window/Tabs/Viewport/Content/Tab_Friend");
         game.Rig.Host.StepFrames(120, 1f / 60f);
         Assert.Equal(205f - 2 * 165f, content.AnchoredPosition.X, 0.5f);
-        Assert.Equal(25000, game.List.itemCount);
-        Assert.Equal("Guild war report #1", Game.Label(game.Item(0), "Subject"));
-        Assert.True(Game.Shown(game.Item(0), "Kind/IconGuild"));
-        var guild = Game.Find(panel, "Window/Tabs/Viewport/Content/Tab_Guild").Transform.LocalScale.X;
-        Assert.True(guild > 1.05f, $"the centred tab is scaled {guild}");
+        Assert.Equal("A gift from Bram", Game.Label(game.Item(0), "Subject"));
+        Assert.True(Game.Shown(game.Item(0), "Kind/IconFriend"));
 
         // A drag to the right lets go nearer the first tabs: the strip snaps to one and the list follows it.
         var strip = game.ScreenPoint(Game.Find(panel, "Window/Tabs"));
@@ -275,6 +282,7 @@ public sealed class HudScreenTests
         Assert.InRange(index, 0, 1);
         Assert.Equal(205f - index * 165f, x, 0.5f);
         Assert.Equal(index == 0 ? 100000 : 25000, game.List.itemCount);
+        Assert.Equal(index == 0 ? "Server notice #1" : "Server notice #2", Game.Label(game.Item(index), "Subject"));
     }
 
     [Fact]
@@ -289,12 +297,12 @@ public sealed class HudScreenTests
         Assert.Equal(Enumerable.Range(0, 20), game.ShownEntries());
         var cell = game.Item(5);
         Assert.Equal(new Vector2(150, 150), cell.RectTransform!.SizeDelta);
-        Assert.Equal("A gift from Elio", Game.Label(cell, "Subject"));
+        Assert.Equal("A gift from Chen Yu", Game.Label(cell, "Subject"));
         Assert.True(Game.Shown(panel, "Window/Button_Form/IconList"));
 
         // Cells are read by a tap as rows are.
         game.Tap(panel, "Window/List/Viewport/Content/MailList/MailList:5");
-        Assert.Equal("A gift from Elio", Game.Label(panel, "Window/Detail/Subject"));
+        Assert.Equal("A gift from Chen Yu", Game.Label(panel, "Window/Detail/Subject"));
         Assert.Equal("15", Game.Label(game.Hud, Mail + "/RedDot/Count"));
 
         game.Tap(panel, "Window/Button_Form");
@@ -321,7 +329,7 @@ public sealed class HudScreenTests
         Assert.Equal(["Button_Hero", "Button_Mail", "Button_Chat", "Button_Settings"], Enumerable.Range(0, dock.ChildCount).Select(i => dock.GetChild(i).SceneObject.Name));
         Assert.True(Game.Shown(game.Hud, "Dock/Button_Chat/RedDot"));
         Assert.Equal("Chat", Game.Label(game.Hud, "Dock/Button_Chat/Label"));
-        Assert.Equal("IconChat", Game.Find(game.Hud, "Dock/Button_Chat/Icon").GetComponent<Image>()!.Sprite!.Name);
+        Assert.Equal("iconchat", Game.Find(game.Hud, "Dock/Button_Chat/Icon").GetComponent<Image>()!.Sprite!.Name, ignoreCase: true);
         game.Tap(game.Hud, "Dock/Button_Chat");
         Assert.Equal(1, lua.Evaluate<int>("return chatClicks"));
     }

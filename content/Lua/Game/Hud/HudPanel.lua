@@ -47,7 +47,9 @@ function HudPanel:OnLoaded(asset)
   self.root = root
   self.handler = ComponentUtil.AddComponent(root, "PanxMsgHandler")
   self.handler:SetMsgTable(self, self)
-  self.handler:Touch(root)
+  -- Only the dock: the hidden slot that added buttons are copied from must stay untouched, or its copies
+  -- would carry a listener that names this handler without being subscribed to it.
+  self.handler:Touch(ComponentUtil.Find(root, "Dock"))
   self:Localize()
   ComponentUtil.SetText(root, "TopBar/PlayerName", self.texts.playerName)
   ComponentUtil.SetText(root, "TopBar/PlayerLevel", self.texts.playerLevel)

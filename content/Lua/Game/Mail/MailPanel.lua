@@ -57,7 +57,11 @@ function MailPanel:OnLoaded(asset)
   self.root = root
   self.handler = ComponentUtil.AddComponent(root, "PanxMsgHandler")
   self.handler:SetMsgTable(self, self)
-  self.handler:Touch(root)
+  -- Everything but the item templates: copies of a touched template would carry a listener that names
+  -- this handler without being subscribed to it (and one that keeps drags from the list).
+  for _, path in ipairs({ "Window/Tabs", "Window/Button_Form", "Window/Button_ReadAll", "Window/Button_Close", "Window/List" }) do
+    self.handler:Touch(ComponentUtil.Find(root, path))
+  end
   local loc = ComponentUtil.GetComponent(root, "UILocalization")
   for i = 0, loc:GetDataCount() - 1 do
     local text = self.texts[loc:GetLanguageId(i)]
