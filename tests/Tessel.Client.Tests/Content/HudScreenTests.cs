@@ -254,12 +254,12 @@ public sealed class HudScreenTests
         var panel = game.OpenMail();
         var content = Game.Find(panel, "Window/Tabs/Viewport/Content").RectTransform!;
         game.Rig.Host.StepFrames(120, 1f / 60f);
-        Assert.Equal(205f, content.AnchoredPosition.X, 0.5f);
+        Assert.Equal(145f, content.AnchoredPosition.X, 0.5f);
 
         // A tap centres its tab and lists one kind: a quarter of the mails, every fourth one.
         game.Tap(panel, "Window/Tabs/Viewport/Content/Tab_System");
         game.Rig.Host.StepFrames(120, 1f / 60f);
-        Assert.Equal(205f - 165f, content.AnchoredPosition.X, 0.5f);
+        Assert.Equal(145f - 165f, content.AnchoredPosition.X, 0.5f);
         Assert.Equal(25000, game.List.itemCount);
         Assert.Equal("Server notice #2", Game.Label(game.Item(1), "Subject"));
         Assert.True(Game.Shown(game.Item(1), "Kind/IconSystem"));
@@ -269,7 +269,7 @@ public sealed class HudScreenTests
         // The next one, now in view, lists the friends' mails: every fourth from mail 1.
         game.Tap(panel, "Window/Tabs/Viewport/Content/Tab_Friend");
         game.Rig.Host.StepFrames(120, 1f / 60f);
-        Assert.Equal(205f - 2 * 165f, content.AnchoredPosition.X, 0.5f);
+        Assert.Equal(145f - 2 * 165f, content.AnchoredPosition.X, 0.5f);
         Assert.Equal("A gift from Bram", Game.Label(game.Item(0), "Subject"));
         Assert.True(Game.Shown(game.Item(0), "Kind/IconFriend"));
 
@@ -278,9 +278,9 @@ public sealed class HudScreenTests
         game.Drag(strip, strip + new Vector2(GUIRoot.mCanvasRoot!.ScaleFactor * 300, 0), 10);
         game.Rig.Host.StepFrames(180, 1f / 60f);
         var x = content.AnchoredPosition.X;
-        var index = (int)MathF.Round((205f - x) / 165f);
+        var index = (int)MathF.Round((145f - x) / 165f);
         Assert.InRange(index, 0, 1);
-        Assert.Equal(205f - index * 165f, x, 0.5f);
+        Assert.Equal(145f - index * 165f, x, 0.5f);
         Assert.Equal(index == 0 ? 100000 : 25000, game.List.itemCount);
         Assert.Equal(index == 0 ? "Server notice #1" : "Server notice #2", Game.Label(game.Item(index), "Subject"));
     }
@@ -354,10 +354,26 @@ public sealed class HudScreenTests
         game.Rig.Host.StepFrames(2);
         var canvas = GUIRoot.mCanvasRootObj!.RectTransform!.Rect;
         var overflowing = new List<string>();
-        foreach (var root in new[] { game.Hud, panel })
+        Check(game.Hud);
+        Check(panel);
+        game.Tap(panel, "Window/Button_Form");
+        game.Rig.Host.StepFrames(2);
+        Check(Game.Find(panel, "Window/List"));
+
+        Assert.Empty(overflowing);
+        var window = Game.Find(panel, "Window").RectTransform!;
+        Assert.True(window.Rect.Width <= canvas.Width && window.Rect.Height <= canvas.Height, $"the mail window {window.Rect} is larger than the canvas {canvas}");
+
+        // Labels that shrink to fit (grid cells' subjects) are measured at their smallest size.
+        void Check(SceneObject root)
         {
             foreach (var text in root.GetComponentsInChildren<Text>(false))
             {
+                if (text.ResizeTextForBestFit)
+                {
+                    text.FontSize = text.ResizeTextMinSize;
+                }
+
                 var box = text.SceneObject.RectTransform!.Rect;
                 var multiLine = text.Value.Contains('\n', StringComparison.Ordinal);
                 if ((!multiLine && text.PreferredWidth > box.Width + 0.5f) || text.PreferredHeight > box.Height + 0.5f)
@@ -366,9 +382,5 @@ public sealed class HudScreenTests
                 }
             }
         }
-
-        Assert.Empty(overflowing);
-        var window = Game.Find(panel, "Window").RectTransform!;
-        Assert.True(window.Rect.Width <= canvas.Width && window.Rect.Height <= canvas.Height, $"the mail window {window.Rect} is larger than the canvas {canvas}");
     }
 }

@@ -119,7 +119,8 @@ function MailPanel:Fill(n, item)
   local mail = MailBox.Describe(i, self.texts)
   ComponentUtil.SetText(item, "Sender", mail.sender)
   ComponentUtil.SetText(item, "Subject", mail.subject)
-  ComponentUtil.SetText(item, "Date", mail.date)
+  -- Grid cells have no date line.
+  if ComponentUtil.Find(item, "Date") then ComponentUtil.SetText(item, "Date", mail.date) end
   local kinds = ComponentUtil.Find(item, "Kind")
   for _, k in ipairs(kindNames) do
     ComponentUtil.Find(kinds, k):SetActive(k == kindIcon[mail.kind])
