@@ -184,6 +184,7 @@ function MailPanel:ShowMail(i)
   ComponentUtil.SetText(pane, "Reward/Amount", string.format(self.texts.reward, mail.reward))
   MailBox.Read(i)
   self:Refill()
+  Engine.Log.Info(string.format("MailPanel: read mail %d, %d unread", i, MailBox.UnreadCount()))
 end
 
 -- Opens the mail of list entry n of the current tab.
