@@ -44,13 +44,13 @@ internal sealed class BootRig : IDisposable
         }
         else
         {
-            Host = EngineHost.CreateHeadless(new HeadlessOptions { Platform = RuntimePlatform.Android, BuiltinResourcesPath = LoadingScreen.BuiltinFolder, SystemLanguage = language, Audio = audio });
+            Host = EngineHost.CreateHeadless(new HeadlessOptions { Platform = RuntimePlatform.Android, BuiltinResourcesPath = RepoFolders.BuiltinResources, SystemLanguage = language, Audio = audio });
             Device = new AndroidDevice(new AndroidDeviceOptions { DataFolder = Application.PersistentDataPath, Sdk = sdk, Process = new Phone.RecordingProcess() });
             Device.Install();
         }
 
         ComponentRegistry.RegisterAssembly(typeof(ClientEntryPoint).Assembly);
-        Layers.LoadNames(File.ReadAllText(Path.Combine(LoadingScreen.ContentFolder, "Layers.json")), "Layers.json");
+        Layers.LoadNames(File.ReadAllText(Path.Combine(RepoFolders.Content, "Layers.json")), "Layers.json");
         ResourceManager.isInitialized = false;
         BundleLoader.RemainComputeCunt = -1;
         BundleLoader.LoadRecordTime = 0;
@@ -93,7 +93,7 @@ internal sealed class BootRig : IDisposable
     /// <summary>Every script of the repository's content/Lua, by path ("Game/Login/LoginPanel.lua").</summary>
     public static Dictionary<string, string> ContentScripts()
     {
-        var folder = Path.Combine(LoadingScreen.ContentFolder, "Lua");
+        var folder = Path.Combine(RepoFolders.Content, "Lua");
         return Directory.EnumerateFiles(folder, "*.lua", SearchOption.AllDirectories)
             .ToDictionary(f => Path.GetRelativePath(folder, f).Replace('\\', '/'), File.ReadAllText);
     }
@@ -101,7 +101,7 @@ internal sealed class BootRig : IDisposable
     /// <summary>Every file of a content folder ("Art/UI/Hud") as the entries of one bundle, under the packer's asset paths.</summary>
     public static IEnumerable<(string Name, string Path, byte[] Bytes)> ContentBundle(string bundle, string folder)
     {
-        var full = Path.Combine(LoadingScreen.ContentFolder, folder);
+        var full = Path.Combine(RepoFolders.Content, folder);
         return Directory.EnumerateFiles(full)
             .Order(StringComparer.Ordinal)
             .Select(f => (bundle, ("assets/" + folder + "/" + Path.GetFileName(f)).ToLowerInvariant(), File.ReadAllBytes(f)));
@@ -111,7 +111,7 @@ internal sealed class BootRig : IDisposable
     private static void CopySoundBanks()
     {
         var platform = PlatformUtil.GetPlatformName()!;
-        var from = Path.Combine(LoadingScreen.ContentFolder, platform);
+        var from = Path.Combine(RepoFolders.Content, platform);
         foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
         {
             var to = Path.Combine(Application.StreamingAssetsPath, platform, Path.GetRelativePath(from, file));
@@ -137,13 +137,10 @@ internal sealed class BootRig : IDisposable
         // a template's references to other bundles make them dependencies, as the packer makes them.
         foreach (var group in bundles.GroupBy(b => b.Name, StringComparer.Ordinal))
         {
-            var w = new BundleWriter(group.Key);
             var dependencies = new SortedSet<string>(StringComparer.Ordinal);
             foreach (var (_, path, bytes) in group)
             {
-                var kind = path.EndsWith(".png.json", StringComparison.OrdinalIgnoreCase) ? AssetKind.SpriteSettings : AssetKinds.ForPath(path)!.Value;
-                w.Add(path, kind, bytes);
-                if (kind == AssetKind.Template)
+                if (path.EndsWith(".prefab", StringComparison.OrdinalIgnoreCase))
                 {
                     foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(Encoding.UTF8.GetString(bytes), "\"asset\":\\s*\"([^\"]+)\""))
                     {
@@ -155,20 +152,20 @@ internal sealed class BootRig : IDisposable
                 }
             }
 
-            foreach (var d in dependencies)
-            {
-                w.AddDependency(d);
-            }
-
             var file = Path.Combine(folder, group.Key);
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            File.WriteAllBytes(file, w.ToArray());
+            File.WriteAllBytes(file, BundleFiles.Build(group.Key, w =>
+            {
+                foreach (var (_, path, bytes) in group)
+                {
+                    var kind = path.EndsWith(".png.json", StringComparison.OrdinalIgnoreCase) ? AssetKind.SpriteSettings : AssetKinds.ForPath(path)!.Value;
+                    w.Add(path, kind, bytes);
+                }
+            }, [.. dependencies]));
             records.Add(new ManifestRecord(group.Key, "00", [.. dependencies], [.. dependencies]));
         }
 
         var platform = PlatformUtil.GetPlatformName()!;
-        var manifest = new BundleWriter(platform);
-        manifest.Add(BundleNames.ManifestAssetName, AssetKind.Manifest, ManifestFile.Write(records));
-        File.WriteAllBytes(Path.Combine(folder, platform), manifest.ToArray());
+        File.WriteAllBytes(Path.Combine(folder, platform), BundleFiles.Manifest(platform, records));
     }
 }
