@@ -1,4 +1,3 @@
-using ProjectRQ.Analytics;
 using Tessel.Client.Boot;
 using Tessel.Client.HotUpdate;
 using Tessel.Emulation.Android.Device;
@@ -21,9 +20,6 @@ internal sealed class PlayerApp(PlayerOptions options)
 {
     /// <summary>Exit code when no display can be reached.</summary>
     public const int NoDisplayExitCode = 3;
-
-    /// <summary>The update server run locally on its default port (README).</summary>
-    public const string LocalUpdateServer = "http://127.0.0.1:8080/";
 
     /// <summary>Exit code for bad content or a bad start scene.</summary>
     public const int ContentErrorExitCode = 4;
@@ -150,7 +146,7 @@ internal sealed class PlayerApp(PlayerOptions options)
             return ContentErrorExitCode;
         }
 
-        SetBootOptions();
+        PlayerBoot.Install(options, host.Runtime);
         SceneManager.LoadScene(start);
         KeepFrameForScreenshot(graphics, 0);
         var exit = host.Run(options.Frames, () => KeepFrameForScreenshot(graphics, host.FramesRun));
@@ -174,30 +170,6 @@ internal sealed class PlayerApp(PlayerOptions options)
     }
 
     private IInputSource WithPresses(IInputSource source) => options.Presses.Count > 0 ? new PressingInputSource(source, options.Presses) : source;
-
-    /// <summary>
-    /// The command line's overrides of the stored start-up settings, read when the main scene's boot behaviour
-    /// is made. The login check and the step log go to the update services given with --hot-update, else to
-    /// the local update server's.
-    /// </summary>
-    private void SetBootOptions()
-    {
-        BootOptions.Reset();
-        BootOptions.HotUpdateHost = options.HotUpdateHost;
-        BootOptions.ScriptsFolder = options.ScriptsFolder;
-        BootOptions.Language = options.Language;
-        BootOptions.OpenLog = options.OpenLog ? true : null;
-        var services = options.HotUpdateHost ?? LocalUpdateServer;
-        if (string.IsNullOrEmpty(ResUpdateConst.LoginUrl))
-        {
-            ResUpdateConst.LoginUrl = services + "channel_login";
-        }
-
-        if (options.HotUpdateHost is { } host)
-        {
-            Mivo.logURL = host.TrimEnd('/') + Mivo.LogPath + "?";
-        }
-    }
 
     /// <summary>
     /// A window's frame can only be read back before it is shown, so keep a copy of the frame that

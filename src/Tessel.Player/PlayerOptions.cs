@@ -38,6 +38,9 @@ internal sealed record PlayerOptions
     /// <summary>Folder the scripts are read from instead of the script bundles.</summary>
     public string? ScriptsFolder { get; init; }
 
+    /// <summary>Restart the script state when a file under <see cref="ScriptsFolder"/> changes.</summary>
+    public bool Watch { get; init; }
+
     /// <summary>The device language (and the start-up setting's language).</summary>
     public SystemLanguage? Language { get; init; }
 

@@ -109,7 +109,6 @@ public class BootBench
     /// <summary>The process-wide single instances start afresh with every engine, as in a new process.</summary>
     private static void ForgetSingletons()
     {
-        BootOptions.Reset();
         ResourceManager.isInitialized = false;
         BundleLoader.RemainComputeCunt = -1;
         var language = LanguageUtil.Instance;

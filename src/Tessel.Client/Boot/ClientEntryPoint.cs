@@ -18,7 +18,7 @@ namespace Tessel.Client.Boot;
 /// localization, screen adaptation, the resource manager, the optional update check, the script bundles —
 /// then the entry script. Afterwards it forwards level loads, pauses and shutdown to the scripts.
 /// </summary>
-public sealed partial class ClientEntryPoint : ScriptClient, IBootSettingsSource
+public sealed partial class ClientEntryPoint : ScriptClient
 {
     /// <summary>The entry script.</summary>
     public const string EntryScript = "ClientEntryPoint.lua";
@@ -39,8 +39,8 @@ public sealed partial class ClientEntryPoint : ScriptClient, IBootSettingsSource
     /// <summary>The boot behaviour, when the single script client is one.</summary>
     public static ClientEntryPoint? Current => Instance as ClientEntryPoint;
 
-    /// <inheritdoc/>
-    GameStartSettings IBootSettingsSource.StartSettings => m_settings;
+    /// <summary>The run's boot context with this behaviour's stored settings (<see cref="BootContext.Default"/> until it is created).</summary>
+    public BootContext Context { get; private set; } = BootContext.Default;
 
     /// <summary>The diagnostics overlay, when the settings asked for one.</summary>
     public ShowFPS? ShowFps => m_showFps;
@@ -85,10 +85,21 @@ public sealed partial class ClientEntryPoint : ScriptClient, IBootSettingsSource
     /// <summary>The notices arrived: the start-up is finished.</summary>
     public void OnRequestNoticeFinished() => OnLoadFinished();
 
-    /// <summary>Applies the command line's overrides to the stored settings, then builds the script state.</summary>
+    /// <summary>
+    /// Applies the run's boot context (the launcher's overrides) to the stored settings and installs the result as the
+    /// run's context, then builds the script state.
+    /// </summary>
     protected override void Awake()
     {
-        m_settings = BootOptions.Apply(m_settings);
+        var runtime = EngineRuntime.Current;
+        var given = runtime is null ? null : BootContext.Of(runtime);
+        Context = (given ?? BootContext.Default).WithStoredSettings(m_settings);
+        m_settings = Context.Settings;
+        if (runtime is not null)
+        {
+            Context.InstallOn(runtime);
+        }
+
         base.Awake();
     }
 
@@ -107,7 +118,7 @@ public sealed partial class ClientEntryPoint : ScriptClient, IBootSettingsSource
         var loader = new LuaLoader();
         LuaLoader.isEncodeLua = m_settings.m_encodeLua;
         loader.BeZip = true;
-        if (BootOptions.ScriptsFolder is { } folder)
+        if (Context.ScriptsFolder is { } folder)
         {
             loader.BeZip = false;
             loader.AddSearchPath(folder);

@@ -26,7 +26,6 @@ internal sealed class BootRig : IDisposable
     /// <summary>As the other constructor; with <paramref name="sdk"/>, the engine runs as an emulated Android phone with that SDK.</summary>
     public BootRig(Dictionary<string, string> scripts, SystemLanguage language, bool ownBuiltins, SdkSettings? sdk, params (string Name, string Path, byte[] Bytes)[] bundles)
     {
-        BootOptions.Reset();
         SDKManager.ResetStatics();
         if (sdk is null)
         {
@@ -75,7 +74,6 @@ internal sealed class BootRig : IDisposable
 
     public void Dispose()
     {
-        BootOptions.Reset();
         LuaLoader.isEncodeLua = false;
         Device?.Dispose();
         Host.Dispose();

@@ -138,7 +138,7 @@ public sealed class ClientEntryPointTests
     public void TheOverlaySettingAddsTheDiagnosticsOverlay()
     {
         using var rig = new BootRig(EntryScripts.Bundle(EntryScripts.Recording));
-        BootOptions.OpenLog = true;
+        new BootContext { OpenLog = true }.InstallOn(rig.Host.Runtime);
         var boot = BootRig.Boot(GameStartSettings.Default);
         Assert.True(rig.StepUntilStarted(boot), rig.Log);
 

@@ -12,10 +12,8 @@ using Xunit;
 namespace Tessel.Client.Tests.HotUpdate;
 
 /// <summary>The start-up check, the server list, the notices and the version check against the real services.</summary>
-public sealed class UpdateCheckTests : IDisposable
+public sealed class UpdateCheckTests
 {
-    public void Dispose() => BootOptions.Reset();
-
     private static async Task<(EngineHost Host, PatchServer Server, LoadUIUtil Ui)> Rig(string installedVersion, Action<UpdateServerSettings>? configure = null, bool hotUpdate = true)
     {
         var host = LoadingScreen.Host();
@@ -26,7 +24,7 @@ public sealed class UpdateCheckTests : IDisposable
         var shipped = Path.Combine(Application.StreamingAssetsPath, "Windows");
         Directory.CreateDirectory(shipped);
         File.WriteAllText(Path.Combine(shipped, "ABVersion.json"), PatchServer.List(installedVersion, PatchData.V1).ToJson());
-        BootOptions.HotUpdateHost = hotUpdate ? server.BaseUrl : null;
+        new BootContext { HotUpdateHost = hotUpdate ? server.BaseUrl : null }.InstallOn(host.Runtime);
         return (host, server, ui);
     }
 
@@ -257,7 +255,8 @@ public sealed class UpdateCheckTests : IDisposable
     [InlineData("http://o:2", "http://h:1/", "entrance", "http://o:2/entrance")]
     public void ServiceAddressesJoinTheHostAndThePath(string? overrideHost, string host, string path, string expected)
     {
-        BootOptions.HotUpdateHost = overrideHost;
+        using var engine = EngineHost.CreateHeadless();
+        new BootContext { HotUpdateHost = overrideHost }.InstallOn(engine.Runtime);
         Assert.Equal(expected, ResUpdateMgr.ServiceUrl(host, path));
     }
 }

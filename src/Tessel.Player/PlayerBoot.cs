@@ -1,0 +1,43 @@
+using ProjectRQ.Analytics;
+using Tessel.Client.Boot;
+using Tessel.Client.HotUpdate;
+using Tessel.Engine.Core;
+
+namespace Tessel.Player;
+
+/// <summary>Turns the command line into the run's boot context and points the host's services at the update services.</summary>
+internal static class PlayerBoot
+{
+    /// <summary>The update server run locally on its default port (README).</summary>
+    public const string LocalUpdateServer = "http://127.0.0.1:8080/";
+
+    /// <summary>The boot context the command line asks for.</summary>
+    public static BootContext Context(PlayerOptions options) => new()
+    {
+        HotUpdateHost = options.HotUpdateHost,
+        ScriptsFolder = options.ScriptsFolder,
+        WatchScripts = options.Watch,
+        Language = options.Language,
+        OpenLog = options.OpenLog ? true : null,
+        Device = options.Device == DeviceKind.Android ? RuntimePlatform.Android : RuntimePlatform.WindowsPlayer,
+    };
+
+    /// <summary>
+    /// Installs the boot context on the engine before the first scene loads. The login check and the step log go
+    /// to the update services given with --hot-update, else to the local update server's.
+    /// </summary>
+    public static void Install(PlayerOptions options, EngineRuntime runtime)
+    {
+        Context(options).InstallOn(runtime);
+        var services = options.HotUpdateHost ?? LocalUpdateServer;
+        if (string.IsNullOrEmpty(ResUpdateConst.LoginUrl))
+        {
+            ResUpdateConst.LoginUrl = services + "channel_login";
+        }
+
+        if (options.HotUpdateHost is { } host)
+        {
+            Mivo.logURL = host.TrimEnd('/') + Mivo.LogPath + "?";
+        }
+    }
+}
