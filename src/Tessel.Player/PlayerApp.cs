@@ -12,6 +12,7 @@ using Tessel.Engine.Raylib.Text;
 using Tessel.Engine.Rendering;
 using Tessel.Engine.Rendering.Backends.Null;
 using Tessel.Player.Android;
+using Tessel.Player.Unattended;
 
 namespace Tessel.Player;
 
@@ -21,7 +22,7 @@ internal sealed class PlayerApp(PlayerOptions options)
     /// <summary>Exit code when no display can be reached.</summary>
     public const int NoDisplayExitCode = 3;
 
-    /// <summary>Exit code for bad content or a bad start scene.</summary>
+    /// <summary>Exit code for bad content (an empty scene list included).</summary>
     public const int ContentErrorExitCode = 4;
 
     /// <summary>Exit code for a bad Android device setting (the SDK settings file).</summary>
@@ -55,7 +56,16 @@ internal sealed class PlayerApp(PlayerOptions options)
             return DeviceErrorExitCode;
         }
 
-        var folders = PlayerFolders.Resolve(options, AppContext.BaseDirectory);
+        PlayerFolders folders;
+        try
+        {
+            folders = PlayerFolders.Resolve(options, AppContext.BaseDirectory);
+        }
+        catch (IOException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return CommandLine.BadArgumentsExitCode;
+        }
         if (!options.Headless && !RaylibGraphicsBackend.IsDisplayAvailable(out var reason))
         {
             Console.Error.WriteLine($"No display can be reached ({reason}). Use --headless to run without a window.");
@@ -143,7 +153,7 @@ internal sealed class PlayerApp(PlayerOptions options)
 
         if (!TryFindStartScene(scenes, out var start))
         {
-            return ContentErrorExitCode;
+            return scenes.Count == 0 ? ContentErrorExitCode : CommandLine.BadArgumentsExitCode;
         }
 
         PlayerBoot.Install(options, host.Runtime);
@@ -169,7 +179,7 @@ internal sealed class PlayerApp(PlayerOptions options)
         return (graphics, WithPresses(new RaylibInputSource()));
     }
 
-    private IInputSource WithPresses(IInputSource source) => options.Presses.Count > 0 ? new PressingInputSource(source, options.Presses) : source;
+    private IInputSource WithPresses(IInputSource source) => options.Input.IsEmpty ? source : new UnattendedInputSource(source, options.Input);
 
     /// <summary>
     /// A window's frame can only be read back before it is shown, so keep a copy of the frame that

@@ -59,22 +59,56 @@ public sealed class PlayerTests : IDisposable
         Assert.Single(r.Stdout.Split('\n'), l => l.Contains("ExitGame: exit prompt", StringComparison.Ordinal));
     }
 
+    /// <summary>Every bad value: exit code 1, one clear line naming the option and the value, no stack trace, no type names, no help.</summary>
     [Theory]
-    [InlineData(new[] { "--size", "12x34" }, "--size '12x34'")]
-    [InlineData(new[] { "--size", "wide" }, "--size 'wide'")]
-    [InlineData(new[] { "--frames", "0" }, "--frames must be at least 1")]
+    [InlineData(new[] { "--size", "12x34" }, "--size '12x34' is not a size such as 1280x720")]
+    [InlineData(new[] { "--size", "wide" }, "--size 'wide' is not a size")]
+    [InlineData(new[] { "--frames", "0" }, "--frames '0' is not a whole number of 1 or more.")]
+    [InlineData(new[] { "--frames", "abc" }, "--frames 'abc' is not a whole number of 1 or more.")]
+    [InlineData(new[] { "--frames" }, "--frames")]
     [InlineData(new[] { "--scene", "Nowhere" }, "--scene 'Nowhere' is not in the scene list")]
-    [InlineData(new[] { "--device", "toaster" }, "toaster")]
+    [InlineData(new[] { "--device", "ios" }, "--device 'ios' is not a device: use windows or android.")]
+    [InlineData(new[] { "--log-level", "loud" }, "--log-level 'loud' is not a log level")]
     [InlineData(new[] { "--hot-update", "ftp://host/" }, "--hot-update 'ftp://host/' is not an http or https address")]
     [InlineData(new[] { "--scripts", "/no/such/folder" }, "--scripts '/no/such/folder' is not a folder")]
+    [InlineData(new[] { "--watch" }, "--watch needs --scripts DIR")]
     [InlineData(new[] { "--language", "Klingon" }, "--language 'Klingon' is not a language name")]
     [InlineData(new[] { "--press", "Escape" }, "--press 'Escape' is not KEY@FRAME")]
     [InlineData(new[] { "--press", "Nokey@3" }, "--press 'Nokey@3' is not KEY@FRAME")]
-    public void BadArgumentsAreRefusedWithAMessage(string[] args, string message)
+    [InlineData(new[] { "--touch", "10,20" }, "--touch '10,20' is not X,Y@FRAME")]
+    [InlineData(new[] { "--drag", "1,2:3@4+5" }, "--drag '1,2:3@4+5' is not X1,Y1:X2,Y2@FRAME+FRAMES")]
+    [InlineData(new[] { "--pinch", "1,2:3:4@5" }, "--pinch '1,2:3:4@5' is not X,Y:FROM:TO@FRAME+FRAMES")]
+    [InlineData(new[] { "--input", "/no/such/input.json" }, "--input '/no/such/input.json' cannot be read")]
+    [InlineData(new[] { "--notch", "4" }, "--notch applies to an Android device only")]
+    [InlineData(new[] { "--device", "android", "--notch", "-4" }, "--notch '-4' is not a whole number from 0 to 1000.")]
+    [InlineData(new[] { "--device", "android", "--restart-after", "soon" }, "--restart-after 'soon' is not a time")]
+    [InlineData(new[] { "--screenshot", "shot.png" }, "--screenshot needs a window: headless frames are not drawn.")]
+    [InlineData(new[] { "--data", "/proc/tessel" }, "--data '/proc/tessel' cannot be used as the writable data folder")]
+    [InlineData(new[] { "--nonsense" }, "--nonsense")]
+    public void BadArgumentsAreRefusedWithOneClearLine(string[] args, string message)
     {
-        var r = PlayerProcess.Run(["--headless", "--data", m_data, .. args]);
-        Assert.NotEqual(0, r.ExitCode);
-        Assert.Contains(message, r.Stdout + r.Stderr, StringComparison.Ordinal);
+        string[] frames = args.Contains("--frames") ? [] : ["--frames", "5"];
+        string[] data = args.Contains("--data") ? [] : ["--data", m_data];
+        var r = PlayerProcess.Run(["--headless", .. frames, .. data, .. args]);
+        var output = r.Stdout + r.Stderr;
+        Assert.True(r.ExitCode == 1, $"exit {r.ExitCode}\n{output}");
+        var first = r.Stderr.Split('\n')[0];
+        Assert.Contains(message, first, StringComparison.Ordinal);
+        foreach (var noise in new[] { "Unhandled", "   at ", "System.", "Exception", "Description:", "Usage:" })
+        {
+            Assert.DoesNotContain(noise, output, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void AnInputFileWithAnUnknownFieldIsRefusedNamingTheStep()
+    {
+        Directory.CreateDirectory(m_data);
+        var file = Path.Combine(m_data, "input.json");
+        File.WriteAllText(file, """[{ "frame": 3, "touch": [1, 2] }, { "frame": 4, "tuch": [1, 2] }]""");
+        var r = PlayerProcess.Run(["--headless", "--frames", "5", "--data", m_data, "--input", file]);
+        Assert.Equal(1, r.ExitCode);
+        Assert.StartsWith($"--input '{file}': $[1].tuch is not a step field", r.Stderr, StringComparison.Ordinal);
     }
 
     [Fact]
