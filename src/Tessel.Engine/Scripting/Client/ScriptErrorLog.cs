@@ -2,7 +2,10 @@ using Tessel.Engine.Core;
 
 namespace Tessel.Engine.Scripting;
 
-/// <summary>Writes failures of calls into scripts to the engine log, with the Lua traceback when there is one.</summary>
+/// <summary>
+/// Writes failures of calls into scripts to the engine log: the message names what was called, and the Lua
+/// traceback goes in the entry's stack trace (once; sinks print it after the message).
+/// </summary>
 internal static class ScriptErrorLog
 {
     /// <summary>Logs <paramref name="error"/> as an error prefixed by what was being called.</summary>
@@ -10,10 +13,7 @@ internal static class ScriptErrorLog
     {
         if (error is ScriptException script)
         {
-            string text = script.LuaTraceback.Length == 0
-                ? context + ": " + script.Message
-                : context + ": " + script.Message + Environment.NewLine + script.LuaTraceback;
-            Log.Write(LogLevel.Error, text, script.LuaTraceback);
+            Log.Write(LogLevel.Error, context + ": " + script.Message, script.LuaTraceback);
             return;
         }
 
