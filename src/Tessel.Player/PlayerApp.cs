@@ -22,6 +22,9 @@ internal sealed class PlayerApp(PlayerOptions options)
     /// <summary>Exit code when no display can be reached.</summary>
     public const int NoDisplayExitCode = 3;
 
+    /// <summary>Exit code of a run with a frame count whose entry script or its "Start" failed.</summary>
+    public const int ScriptErrorExitCode = 2;
+
     /// <summary>Exit code for bad content (an empty scene list included).</summary>
     public const int ContentErrorExitCode = 4;
 
@@ -159,10 +162,22 @@ internal sealed class PlayerApp(PlayerOptions options)
         PlayerBoot.Install(options, host.Runtime);
         SceneManager.LoadScene(start);
         KeepFrameForScreenshot(graphics, 0);
-        var exit = host.Run(options.Frames, () => KeepFrameForScreenshot(graphics, host.FramesRun));
+        string? scriptError = null;
+        var exit = host.Run(options.Frames, () =>
+        {
+            KeepFrameForScreenshot(graphics, host.FramesRun);
+            scriptError = ClientEntryPoint.Current?.StartError;
+        });
         if (options.Screenshot is { Length: > 0 } file)
         {
             SaveScreenshot(graphics, file);
+        }
+
+        // An unattended run (a frame count) whose scripts could not start has failed; a window left open shows the error.
+        if (exit == 0 && options.Frames is not null && scriptError is not null)
+        {
+            Console.Error.WriteLine($"The scripts stopped with an error: {scriptError}");
+            return ScriptErrorExitCode;
         }
 
         return exit;

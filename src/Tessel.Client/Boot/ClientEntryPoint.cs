@@ -18,6 +18,7 @@ namespace Tessel.Client.Boot;
 /// localization, screen adaptation, the resource manager, the optional update check, the script bundles —
 /// then the entry script. Afterwards it forwards level loads, pauses and shutdown to the scripts.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable", Justification = "Destroy, run from destruction and quit, stops the folder watch.")]
 public sealed partial class ClientEntryPoint : ScriptClient
 {
     /// <summary>The entry script.</summary>
@@ -60,6 +61,8 @@ public sealed partial class ClientEntryPoint : ScriptClient
     /// <summary>Ends the scripts (base), then aborts a patch download that is due.</summary>
     public override void Destroy()
     {
+        m_watch?.Dispose();
+        m_watch = null;
         base.Destroy();
         if (ResUpdateMgr.Instance.IsResNeedUpdate)
         {
@@ -180,6 +183,8 @@ public sealed partial class ClientEntryPoint : ScriptClient
     protected override void StartMain()
     {
         LogScriptCalls = m_settings.m_openLog;
+        ClearLastError();
+        RememberHostObjects();
         Application.TargetFrameRate = 30;
         Application.RunInBackground = true;
         Application.SleepTimeout = SleepTimeout.NeverSleep;
@@ -189,6 +194,7 @@ public sealed partial class ClientEntryPoint : ScriptClient
         SetGlobal("useLocalServerList", m_settings.m_useLocalServerList || !m_settings.m_useHotFix);
         SetGlobal("protoXpcall", protoXpcall);
         CallMain();
+        ReportStart();
         platformSender.Instance.init();
     }
 

@@ -18,6 +18,9 @@ public sealed class LuaLoader : ScriptFileReader
     {
     }
 
+    /// <summary>The modules the host requires by name, as paths: "Oclass" (the message handler's safe field read) and the console's command handler.</summary>
+    public static IReadOnlyList<string> HostModules { get; } = ["Oclass", "Game/Common/ClientCommandHandler"];
+
     /// <summary>When true every script read from a bundle is decoded with <see cref="Encription.Encryption.simple_key_"/>.</summary>
     public static bool isEncodeLua;
 
@@ -28,7 +31,25 @@ public sealed class LuaLoader : ScriptFileReader
     public override byte[]? ReadFile(string fileName)
     {
         ArgumentNullException.ThrowIfNull(fileName);
-        return BeZip ? ReadBundleFile(fileName) : base.ReadFile(fileName);
+        if (BeZip)
+        {
+            return ReadBundleFile(fileName);
+        }
+
+        // A development folder need not copy the modules the host itself requires: they come from the shipped bundles.
+        return base.ReadFile(fileName) ?? (IsHostModule(fileName) ? ReadBundleFile(fileName) : null);
+    }
+
+    /// <summary>
+    /// True for the modules the host requires by name (<see cref="HostModules"/>), which a development scripts
+    /// folder may leave out: they are read from the shipped script bundles instead.
+    /// </summary>
+    public static bool IsHostModule(string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(fileName);
+        var name = fileName.Replace('\\', '/').Replace('.', '/');
+        name = name.EndsWith("/lua", StringComparison.Ordinal) ? name[..^4] : name;
+        return HostModules.Contains(name, StringComparer.Ordinal);
     }
 
     /// <summary>

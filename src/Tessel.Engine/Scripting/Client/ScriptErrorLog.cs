@@ -8,15 +8,17 @@ namespace Tessel.Engine.Scripting;
 /// </summary>
 internal static class ScriptErrorLog
 {
-    /// <summary>Logs <paramref name="error"/> as an error prefixed by what was being called.</summary>
-    public static void Write(string context, Exception error)
+    /// <summary>Logs <paramref name="error"/> as an error prefixed by what was being called; returns the message logged.</summary>
+    public static string Write(string context, Exception error)
     {
         if (error is ScriptException script)
         {
-            Log.Write(LogLevel.Error, context + ": " + script.Message, script.LuaTraceback);
-            return;
+            var text = context + ": " + script.Message;
+            Log.Write(LogLevel.Error, text, script.LuaTraceback);
+            return text;
         }
 
         Log.Exception(error, context);
+        return $"{context}: {error.Message}";
     }
 }
