@@ -15,6 +15,9 @@ public static class JavaNames
     /// <summary>The error object given to <c>onError</c>.</summary>
     public const string SdkError = "com.mivogame.mvisdk.core.bean.SDKError";
 
+    /// <summary>The attribution plugin's Java side (static <c>logEvent(name, Bundle)</c>).</summary>
+    public const string AttributionSdk = "com.tessel.attribution.AttributionSdk";
+
     /// <summary>The screen adapter.</summary>
     public const string ScreenAdaptation = "com.mv.screen_adapter.ScreenAdaptation";
 

@@ -145,7 +145,7 @@ internal sealed class PlayerApp(PlayerOptions options)
             {
                 device = AndroidDeviceSetup.Install(options, folders.Persistent);
             }
-            catch (Exception ex) when (ex is Tessel.Engine.Java.Emulation.SdkSettingsException or IOException or UnauthorizedAccessException)
+            catch (Exception ex) when (ex is Tessel.Emulation.Sdk.SdkSettingsException or IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine(ex.Message);
                 return DeviceErrorExitCode;

@@ -38,7 +38,7 @@ public sealed partial class AndroidDeviceTests : IDisposable
         File.WriteAllText(bad, "{ \"accounts\": [ { \"token\": \"t\" } ] }");
         r = PlayerProcess.Run(["--device", "android", "--headless", "--frames", "3", "--data", m_data, "--sdk-settings", bad]);
         Assert.Equal(5, r.ExitCode);
-        Assert.Contains($"'{bad}': $.accounts[0].mvid is missing", r.Stderr, StringComparison.Ordinal);
+        Assert.Contains($"{bad}:1:17 $.accounts[0]: \"mvid\" is missing", r.Stderr, StringComparison.Ordinal);
     }
 
     [Theory]

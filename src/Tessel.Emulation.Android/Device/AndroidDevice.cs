@@ -1,19 +1,20 @@
+using Tessel.Emulation.Android.Attribution;
 using Tessel.Emulation.Android.Framework;
 using Tessel.Emulation.Android.Game;
 using Tessel.Emulation.Android.ScreenAdapter;
 using Tessel.Emulation.Android.Sdk;
+using Tessel.Emulation.Sdk;
 using Tessel.Engine.Core;
 using Tessel.Engine.Input;
 using Tessel.Engine.Java;
 using Tessel.Engine.Java.Backends.Emulated;
-using Tessel.Engine.Java.Emulation;
 
 namespace Tessel.Emulation.Android.Device;
 
 /// <summary>
 /// The emulated Android phone: a Java virtual machine holding the classes the host calls (the
-/// engine's player class and its current activity, the game activity, the maker's SDK, the screen
-/// adapter, toasts, parameter bundles, the alarm service), a UI thread, and SDK callbacks on worker
+/// engine's player class and its current activity, the game activity, the maker's SDK, the attribution
+/// plugin's Java side, the screen adapter, toasts, parameter bundles, the alarm service), a UI thread, and SDK callbacks on worker
 /// threads. <see cref="Install"/> makes it the process's Java bridge; dispose it to remove it.
 /// Needs a running engine (toasts, quitting and the clipboard go through it).
 /// </summary>
@@ -37,7 +38,7 @@ public sealed class AndroidDevice : IDisposable
         Vm = new EmulatedJavaVm();
         foreach (var cls in new JvmClass[]
         {
-            new PlayerClass(this), new MainActivityClass(this), new MviSdkPlatformClass(this), new ScreenAdaptationClass(this),
+            new PlayerClass(this), new MainActivityClass(this), new MviSdkPlatformClass(this), new ScreenAdaptationClass(this), new AttributionSdkClass(this),
             new BundleClass(), new ToastClass(this), new PendingIntentClass(), new SystemClass(), new ProcessClass(this),
             new PlainClass(JavaNames.Intent), new PlainClass(JavaNames.AlarmManager), new PlainClass(JavaNames.PackageManager),
             new PlainClass(JavaNames.SdkError), new PlainClass(JavaNames.Runnable),
@@ -53,7 +54,7 @@ public sealed class AndroidDevice : IDisposable
     /// <summary>The Java virtual machine.</summary>
     public EmulatedJavaVm Vm { get; }
 
-    /// <summary>The analytics record of the game activity and the SDK.</summary>
+    /// <summary>The analytics record of the game activity, the SDK and the attribution plugin.</summary>
     public AnalyticsLog Analytics { get; }
 
     /// <summary>The UI thread.</summary>

@@ -1,4 +1,4 @@
-using Tessel.Engine.Java.Emulation;
+using Tessel.Emulation.Sdk;
 
 namespace Tessel.Emulation.Android.Device;
 

@@ -2,9 +2,9 @@ using System.Collections.Concurrent;
 using System.Text.Json;
 using Tessel.Emulation.Android.Device;
 using Tessel.Emulation.Android.Framework;
+using Tessel.Emulation.Sdk;
 using Tessel.Engine.Core;
 using Tessel.Engine.Java.Backends.Emulated;
-using Tessel.Engine.Java.Emulation;
 
 namespace Tessel.Emulation.Android.Sdk;
 

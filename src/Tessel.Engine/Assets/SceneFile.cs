@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Tessel.Engine.Core;
+using Tessel.Engine.Json;
 
 namespace Tessel.Engine.Assets;
 
@@ -58,7 +59,7 @@ public sealed class SceneFile : IPreparedScene
     {
         ArgumentNullException.ThrowIfNull(bytes);
         ArgumentNullException.ThrowIfNull(name);
-        var source = new JsonSource(name, bytes);
+        var source = new JsonSource(name, bytes, TemplateException.Factory);
         var document = TemplateReader.ReadScene(source, resolver ?? Template.AssetResolver, out var settingsItem);
         var values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         if (settingsItem is not null)

@@ -1,5 +1,6 @@
 using System.Text;
 using Tessel.Engine.Core;
+using Tessel.Engine.Json;
 
 namespace Tessel.Engine.Assets;
 
@@ -26,7 +27,7 @@ public static class SceneList
     public static IReadOnlyList<SceneListEntry> Load(string path, string contentRoot)
     {
         ArgumentNullException.ThrowIfNull(path);
-        return Read(new JsonSource(path, Template.ReadFile(path)), contentRoot);
+        return Read(new JsonSource(path, Template.ReadFile(path), TemplateException.Factory), contentRoot);
     }
 
     /// <summary>Reads a scene list from JSON text; entries are relative to <paramref name="contentRoot"/>.</summary>
@@ -34,7 +35,7 @@ public static class SceneList
     public static IReadOnlyList<SceneListEntry> Parse(string json, string sourceName, string contentRoot)
     {
         ArgumentNullException.ThrowIfNull(json);
-        return Read(new JsonSource(sourceName, Encoding.UTF8.GetBytes(json)), contentRoot);
+        return Read(new JsonSource(sourceName, Encoding.UTF8.GetBytes(json), TemplateException.Factory), contentRoot);
     }
 
     private static List<SceneListEntry> Read(JsonSource source, string contentRoot)

@@ -1,5 +1,6 @@
 using System.Text;
 using Tessel.Engine.Core;
+using Tessel.Engine.Json;
 
 namespace Tessel.Engine.Assets;
 
@@ -59,7 +60,7 @@ public sealed class Template : EngineObject
     {
         ArgumentNullException.ThrowIfNull(bytes);
         ArgumentNullException.ThrowIfNull(name);
-        var document = TemplateReader.ReadTemplate(new JsonSource(name, bytes), resolver ?? AssetResolver);
+        var document = TemplateReader.ReadTemplate(new JsonSource(name, bytes, TemplateException.Factory), resolver ?? AssetResolver);
         return new Template(Path.GetFileNameWithoutExtension(name), document);
     }
 

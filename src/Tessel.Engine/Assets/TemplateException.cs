@@ -1,3 +1,5 @@
+using Tessel.Engine.Json;
+
 namespace Tessel.Engine.Assets;
 
 /// <summary>
@@ -39,9 +41,8 @@ public sealed class TemplateException : Exception
     /// <summary>What is wrong, without the place.</summary>
     public string Problem { get; }
 
-    private static string Format(string source, int line, int column, string path, string problem)
-    {
-        var place = line > 0 ? $"{source}:{line}:{column}" : source;
-        return path.Length > 0 ? $"{place} {path}: {problem}" : $"{place}: {problem}";
-    }
+    /// <summary>Makes the template errors of the JSON reader (templates, scenes, scene lists and sound files read through it).</summary>
+    internal static JsonErrorFactory Factory { get; } = (p, inner) => new TemplateException(p.SourceName, p.Line, p.Column, p.JsonPath, p.Problem, inner);
+
+    private static string Format(string source, int line, int column, string path, string problem) => JsonProblem.Format(source, line, column, path, problem);
 }

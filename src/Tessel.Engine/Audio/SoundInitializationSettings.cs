@@ -1,5 +1,6 @@
 using Tessel.Engine.Assets;
 using Tessel.Engine.Core;
+using Tessel.Engine.Json;
 
 namespace Tessel.Engine.Audio;
 
@@ -24,7 +25,7 @@ public sealed class SoundInitializationSettings : EngineObject
     {
         ArgumentNullException.ThrowIfNull(bytes);
         ArgumentNullException.ThrowIfNull(name);
-        var source = new JsonSource(name, bytes);
+        var source = new JsonSource(name, bytes, TemplateException.Factory);
         var root = source.Parse();
         if (root.Kind != JsonItemKind.Object)
         {

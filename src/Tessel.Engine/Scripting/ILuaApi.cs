@@ -11,7 +11,7 @@ namespace Tessel.Engine.Scripting;
 /// outside <see cref="PCall"/>: table access is raw, conversions never call metamethods.
 /// Disposing closes the state (running every pending finaliser); the instance is unusable afterwards.
 /// </remarks>
-public interface ILuaApi : IDisposable
+internal interface ILuaApi : IDisposable
 {
     /// <summary>Interpreter name and version, for logs ("Lua 5.4 (KeraLua)").</summary>
     string Name { get; }

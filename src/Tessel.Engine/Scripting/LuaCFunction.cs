@@ -7,4 +7,4 @@ namespace Tessel.Engine.Scripting;
 /// <param name="state">The calling Lua thread.</param>
 /// <returns>The number of results pushed.</returns>
 [System.Runtime.InteropServices.UnmanagedFunctionPointer(System.Runtime.InteropServices.CallingConvention.Cdecl)]
-public delegate int LuaCFunction(nint state);
+internal delegate int LuaCFunction(nint state);

@@ -190,16 +190,22 @@ public sealed class LuaFunction : LuaHandle
     /// Pushes the message handler and the function; returns the handler's index, so results start
     /// just above it and <see cref="End"/> of it restores the stack.
     /// </summary>
-    internal int Begin()
-    {
-        Host.RequireMainThread();
-        nint l = Host.L;
-        int top = Host.Api.GetTop(l);
-        Host.Api.CheckStack(l, 8);
-        Host.State.PushHandler();
-        Push(l);
-        return top + 1;
-    }
+    internal int Begin() => Host.BeginFrame(this, 8);
+
+    /// <summary>
+    /// Starts a call with any number of arguments: push them on the writer in order, then call it. Use it
+    /// with <c>using</c>, so that a call never made still restores the script state.
+    /// <code>
+    /// using var call = function.BeginCall();
+    /// call.Push(table);
+    /// call.PushName("onClick");
+    /// call.Push(1.5);
+    /// call.Call();
+    /// </code>
+    /// </summary>
+    /// <exception cref="ObjectDisposedException">The function or its host has been released.</exception>
+    /// <exception cref="InvalidOperationException">Called off the main thread.</exception>
+    public LuaArgumentWriter BeginCall() => new(Host, Host.BeginFrame(this, LuaArgumentWriter.Reserve), 0);
 
     internal void Run(int arguments, int results) => Host.State.CallAboveHandler(arguments, results);
 

@@ -8,7 +8,7 @@ namespace Tessel.Engine.Scripting;
 /// handler (failures become <see cref="ScriptException"/>), registry references and raw globals.
 /// Main thread only.
 /// </summary>
-public sealed class LuaState : IDisposable
+internal sealed class LuaState : IDisposable
 {
     private int m_handlerRef = -1;
 
@@ -133,10 +133,12 @@ public sealed class LuaState : IDisposable
     /// handler is moved in and out. Results replace the function; the handler stays below them for
     /// the caller to pop. A failure leaves the stack as it was below the handler.
     /// </summary>
-    internal void CallAboveHandler(int arguments, int results)
+    internal void CallAboveHandler(int arguments, int results) => CallAt(Api.GetTop(Require()) - arguments - 1, arguments, results);
+
+    /// <summary><see cref="CallAboveHandler"/> when the caller knows the handler's index.</summary>
+    internal void CallAt(int handler, int arguments, int results)
     {
         nint l = Require();
-        int handler = Api.GetTop(l) - arguments - 1;
         CallDepth++;
         LuaStatus status;
         try

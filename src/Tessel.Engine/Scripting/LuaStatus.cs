@@ -1,7 +1,7 @@
 namespace Tessel.Engine.Scripting;
 
 /// <summary>Results of loading and protected calls, numbered as the Lua C API numbers them.</summary>
-public enum LuaStatus
+internal enum LuaStatus
 {
     /// <summary>Success.</summary>
     Ok = 0,

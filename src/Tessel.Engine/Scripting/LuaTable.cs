@@ -246,6 +246,31 @@ public sealed class LuaTable : LuaHandle
         }
     }
 
+    /// <summary>
+    /// Starts <c>t.name(t, ...)</c> with any number of further arguments: push them on the writer, then call it
+    /// (the table is already its first argument). Use it with <c>using</c>, as <see cref="LuaFunction.BeginCall"/>.
+    /// </summary>
+    /// <exception cref="ScriptException">The table has no function <paramref name="name"/>.</exception>
+    /// <exception cref="ObjectDisposedException">The table or its host has been released.</exception>
+    public LuaArgumentWriter BeginMethodCall(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        int handler = Host.BeginFrame(this, LuaArgumentWriter.Reserve);
+        nint l = Host.L;
+        var api = Host.Api;
+
+        // Stack: handler, table -> handler, function, table (self).
+        Host.PushKey(l, name);
+        if (api.RawGet(l, handler + 1) != LuaType.Function)
+        {
+            api.SetTop(l, handler - 1);
+            throw new ScriptException($"The table has no function '{name}'.");
+        }
+
+        api.Insert(l, handler + 1);
+        return new LuaArgumentWriter(Host, handler, 1);
+    }
+
     /// <summary>True when the table has a function named <paramref name="name"/>.</summary>
     public bool HasFunction(string name)
     {

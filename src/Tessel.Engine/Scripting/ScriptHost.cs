@@ -41,7 +41,7 @@ public sealed class ScriptHost : IDisposable
     }
 
     /// <summary>Same, on a state of a chosen interpreter; the host owns and closes it.</summary>
-    public ScriptHost(ScriptRegistry registry, LuaState state)
+    internal ScriptHost(ScriptRegistry registry, LuaState state)
     {
         ArgumentNullException.ThrowIfNull(registry);
         ArgumentNullException.ThrowIfNull(state);
@@ -82,10 +82,10 @@ public sealed class ScriptHost : IDisposable
     public ScriptRegistry Registry { get; }
 
     /// <summary>The underlying state.</summary>
-    public LuaState State { get; }
+    internal LuaState State { get; }
 
-    /// <summary>The interpreter's C API.</summary>
-    public ILuaApi Api { get; }
+    /// <summary>The interpreter's C API. Only the scripting module drives the stack.</summary>
+    internal ILuaApi Api { get; }
 
     /// <summary>True once disposed.</summary>
     public bool IsDisposed { get; private set; }
@@ -123,7 +123,28 @@ public sealed class ScriptHost : IDisposable
     /// <summary>Number of <see cref="LuaFunction"/> and <see cref="LuaTable"/> handles not yet released.</summary>
     public int LiveHandleCount { get; private set; }
 
+    /// <summary>
+    /// Number of values on the main thread's Lua stack. Between calls made from the frame loop it is 0, and
+    /// every call into Lua (one that fails too) leaves it as it found it; for checks that nothing leaks.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">Read off the main thread.</exception>
+    /// <exception cref="ObjectDisposedException">The host has been disposed.</exception>
+    public int StackDepth
+    {
+        get
+        {
+            RequireMainThread();
+            return Api.GetTop(L);
+        }
+    }
+
     internal nint L { get; }
+
+    /// <summary>The innermost <see cref="LuaArgumentWriter"/> still open on the main thread (serial 0 when none).</summary>
+    internal OpenWriter Writer;
+
+    /// <summary>The serial the next <see cref="LuaArgumentWriter"/> gets.</summary>
+    internal int NextWriterSerial { get; set; } = 1;
 
     /// <summary>How many member bodies this host has compiled so far (each on its member's first call).</summary>
     internal int CompiledBodies { get; set; }
@@ -221,13 +242,8 @@ public sealed class ScriptHost : IDisposable
         }
     }
 
-    /// <summary>
-    /// Pushes a host value onto the main thread's stack (<see cref="LuaState.Handle"/>), converted as for a call
-    /// into Lua, for host code that drives the stack itself through <see cref="Api"/> and <see cref="State"/>
-    /// (calls with more arguments than <see cref="LuaFunction"/> takes). Numbers, booleans, handles and host
-    /// objects are pushed without allocating. The caller restores the stack.
-    /// </summary>
-    public void Push<T>(T value)
+    /// <summary>Pushes a host value onto the main thread's stack, converted as for a call into Lua. The caller restores the stack.</summary>
+    internal void Push<T>(T value)
     {
         RequireMainThread();
         ScriptValue<T>.Push(this, L, value);
@@ -248,7 +264,8 @@ public sealed class ScriptHost : IDisposable
         where T : Delegate
     {
         RequireMainThread();
-        function.Push(L);
+        ArgumentNullException.ThrowIfNull(function);
+        function.PushFor(this, L);
         try
         {
             return Delegates.Get<T>(L, -1);
@@ -357,6 +374,34 @@ public sealed class ScriptHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Pushes the message handler and <paramref name="function"/> with room for <paramref name="room"/> more
+    /// values, and returns the handler's index. On failure the stack is left as it was.
+    /// </summary>
+    internal int BeginFrame(LuaHandle function, int room)
+    {
+        RequireMainThread();
+        nint l = L;
+        int top = Api.GetTop(l);
+        if (!Api.CheckStack(l, room + 2))
+        {
+            throw new ScriptException("The Lua stack cannot grow for another call.");
+        }
+
+        State.PushHandler();
+        try
+        {
+            function.PushFor(this, l);
+        }
+        catch
+        {
+            Api.SetTop(l, top);
+            throw;
+        }
+
+        return top + 1;
+    }
+
     internal void Keep(BoundMember member)
     {
         member.Logging = m_logCalls;
@@ -455,7 +500,7 @@ public sealed class ScriptHost : IDisposable
                 Api.PushNil(l);
                 return;
             case LuaHandle handle:
-                handle.Push(l);
+                handle.PushFor(this, l);
                 return;
             case Delegate d when Delegates.SourceOf(d) is { } source:
                 source.Push(l);

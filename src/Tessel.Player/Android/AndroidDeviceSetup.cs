@@ -1,6 +1,6 @@
 using Tessel.Emulation.Android.Device;
+using Tessel.Emulation.Sdk;
 using Tessel.Engine.Core;
-using Tessel.Engine.Java.Emulation;
 
 namespace Tessel.Player.Android;
 

@@ -3,11 +3,11 @@ using Tessel.Client.Boot;
 using Tessel.Client.Resources;
 using Tessel.Client.Sdk;
 using Tessel.Client.Tests.Sdk;
-using Tessel.Emulation.Android.Device;
 using Tessel.Client.Tests.UI.Loading;
+using Tessel.Emulation.Android.Device;
+using Tessel.Emulation.Sdk;
 using Tessel.Engine.Assets.Bundles;
 using Tessel.Engine.Core;
-using Tessel.Engine.Java.Emulation;
 
 namespace Tessel.Client.Tests.Boot;
 

@@ -70,6 +70,18 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
+    public void WithoutTheBridgeAttributionEventsAreNotRecordedAndThatIsSaidOnce()
+    {
+        using var phone = new Phone(install: false);
+        new AppsFlyer().LogEvent("first", null);
+        new AppsFlyer().LogPurchase("second", new Dictionary<string, string> { ["price"] = "$1" });
+
+        Assert.Empty(phone.Analytics());
+        Assert.Single(phone.Log.Entries, e => e.Message.StartsWith("AppsFlyer: no Java bridge", StringComparison.Ordinal));
+        Assert.Empty(phone.Log.Warnings);
+    }
+
+    [Fact]
     public void StepLogQueryBeforeLoginHasStepChannelAndThePlatformDeviceId()
     {
         using var phone = new Phone();
@@ -81,7 +93,7 @@ public sealed class AnalyticsTests
     [Fact]
     public void StepLogQueryAfterLoginTakesTheSdkDataAndTheAccountEncoded()
     {
-        using var phone = new Phone(new Tessel.Engine.Java.Emulation.SdkSettings { DelayMs = 0, DeviceId = "dev 1&2", SdkVersion = "3=3" });
+        using var phone = new Phone(new Tessel.Emulation.Sdk.SdkSettings { DelayMs = 0, DeviceId = "dev 1&2", SdkVersion = "3=3" });
         var manager = SDKManager.Instance;
         manager.Login(string.Empty, null);
         Assert.True(phone.StepUntil(() => SDKManager.IsLogin));

@@ -1,7 +1,7 @@
 using Tessel.Client.Sdk;
+using Tessel.Emulation.Sdk;
 using Tessel.Engine.Core;
 using Tessel.Engine.Java;
-using Tessel.Engine.Java.Emulation;
 using Xunit;
 
 namespace Tessel.Client.Tests.Sdk;

@@ -3,8 +3,8 @@ using System.Text.Json;
 using Tessel.Client.Sdk;
 using Tessel.Client.Sdk.Attribution;
 using Tessel.Emulation.Android.Device;
+using Tessel.Emulation.Sdk;
 using Tessel.Engine.Core;
-using Tessel.Engine.Java.Emulation;
 
 namespace Tessel.Client.Tests.Sdk;
 

@@ -1,5 +1,5 @@
 using Tessel.Client.Sdk;
-using Tessel.Engine.Java.Emulation;
+using Tessel.Emulation.Sdk;
 using Xunit;
 
 namespace Tessel.Client.Tests.Sdk;

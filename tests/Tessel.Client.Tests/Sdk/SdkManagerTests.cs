@@ -1,6 +1,6 @@
 using Tessel.Client.Sdk;
+using Tessel.Emulation.Sdk;
 using Tessel.Engine.Core;
-using Tessel.Engine.Java.Emulation;
 using Xunit;
 
 namespace Tessel.Client.Tests.Sdk;

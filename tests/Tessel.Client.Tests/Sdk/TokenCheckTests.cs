@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Tessel.Client.Sdk;
+using Tessel.Emulation.Sdk;
 using Tessel.Engine.Core;
-using Tessel.Engine.Java.Emulation;
 using Tessel.UpdateServer;
 using Tessel.UpdateServer.Services;
 using Tessel.UpdateServer.Settings;

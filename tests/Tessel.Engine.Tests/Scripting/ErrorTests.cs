@@ -100,14 +100,14 @@ public sealed class ErrorTests
             }
         }
 
-        int top = host.Api.GetTop(host.State.Handle);
+        int top = host.StackDepth;
         for (int i = 0; i < 50; i++)
         {
             Call(i);
             Assert.Contains("negative", Assert.Throws<ScriptException>(() => Call(-1)).Message);
         }
 
-        Assert.Equal(top, host.Api.GetTop(host.State.Handle));
+        Assert.Equal(top, host.StackDepth);
         Assert.Equal(0, host.State.CallDepth);
     }
 

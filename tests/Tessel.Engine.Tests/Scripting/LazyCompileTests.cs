@@ -138,7 +138,7 @@ public sealed class LazyCompileTests
             """);
         Assert.Equal("in", host.Evaluate<string>("return first"));
         Assert.Equal("in!", host.Evaluate<string>("kept.Name = kept.Name .. '!'; return kept.Name"));
-        Assert.Equal(0, host.State.Api.GetTop(host.State.Handle));
+        Assert.Equal(0, host.StackDepth);
     }
 
     [Fact]

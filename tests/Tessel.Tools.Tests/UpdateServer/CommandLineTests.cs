@@ -43,13 +43,12 @@ public sealed class CommandLineTests
             File.WriteAllText(file, """{ "port": 70000 }""");
             (code, _, error) = Run("--settings", file);
             Assert.Equal(UpdateServerCommand.BadSettings, code);
-            Assert.StartsWith($"error: {file}: $.port: 70000 is not a port", error, StringComparison.Ordinal);
-            File.WriteAllText(file, """{ "patches": "patches", "port": 0 }""");
+            Assert.StartsWith($"error: {file}:1:11 $.port: 70000 is not a port", error, StringComparison.Ordinal);
 
             File.WriteAllText(file, """{ "port": 0, "prot": 1 }""");
             (code, _, error) = Run("--settings", file);
             Assert.Equal(UpdateServerCommand.BadSettings, code);
-            Assert.StartsWith($"error: {file}: $.prot: unknown key \"prot\"", error, StringComparison.Ordinal);
+            Assert.StartsWith($"error: {file}:1:14 $.prot: unknown key 'prot'", error, StringComparison.Ordinal);
         }
         finally
         {

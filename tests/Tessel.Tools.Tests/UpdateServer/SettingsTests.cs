@@ -10,28 +10,28 @@ public sealed class SettingsTests
     private static UpdateServerSettings Parse(string json) => SettingsReader.Parse(Encoding.UTF8.GetBytes(json), "/conf/s.json");
 
     [Theory]
-    [InlineData("""{ "port": 8080, "colour": "red" }""", "/conf/s.json: $.colour: unknown key \"colour\"")]
-    [InlineData("""{ "servers": [ { "id": 1, "name": "a", "ip": "b", "port": "1", "zone": 2 } ] }""", "$.servers[0].zone: unknown key \"zone\"")]
+    [InlineData("""{ "port": 8080, "colour": "red" }""", "/conf/s.json:1:17 $.colour: unknown key 'colour' (the settings file has: host, port,")]
+    [InlineData("""{ "servers": [ { "id": 1, "name": "a", "ip": "b", "port": "1", "zone": 2 } ] }""", "$.servers[0].zone: unknown key 'zone' (a server has: id, name, ip, port, state)")]
     [InlineData("""{ "faults": [ { "path": "/a", "kind": "status" }, { "path": "/b", "kind": "status", "colour": 1 } ] }""", "$.faults[1].colour: unknown key")]
-    [InlineData("""{ "port": "8080" }""", "$.port: must be a whole number")]
-    [InlineData("""{ "port": 80.5 }""", "$.port: must be a whole number")]
-    [InlineData("""{ "host": 127 }""", "$.host: must be a string, not a number")]
-    [InlineData("""{ "versions": { "Windows": 1 } }""", "$.versions.Windows: must be a string")]
-    [InlineData("""{ "versions": [ "1.0.0.0" ] }""", "$.versions: must be an object of strings")]
-    [InlineData("""{ "faults": { "path": "/a" } }""", "$.faults: must be an array")]
+    [InlineData("""{ "port": "8080" }""", "$.port: expected a whole number, found the string \"8080\"")]
+    [InlineData("""{ "port": 80.5 }""", "$.port: expected a whole number, found the number 80.5")]
+    [InlineData("""{ "host": 127 }""", "$.host: expected a string, found the number 127")]
+    [InlineData("""{ "versions": { "Windows": 1 } }""", "$.versions.Windows: expected a string, found the number 1")]
+    [InlineData("""{ "versions": [ "1.0.0.0" ] }""", "$.versions: expected an object, found an array")]
+    [InlineData("""{ "faults": { "path": "/a" } }""", "$.faults: expected an array, found an object")]
     [InlineData("""{ "faults": [ { "path": "/a", "kind": "explode" } ] }""", "$.faults[0].kind: unknown fault \"explode\" (one of: status, reset")]
     [InlineData("""{ "faults": [ { "path": "/a", "kind": "status", "bytes": 5 } ] }""", "$.faults[0].bytes: \"bytes\" does not apply to a \"status\" fault")]
     [InlineData("""{ "faults": [ { "path": "/a", "kind": "reset" } ] }""", "$.faults[0]: \"bytes\" is missing")]
     [InlineData("""{ "faults": [ { "path": "/a", "kind": "delay" } ] }""", "$.faults[0]: \"ms\" is missing")]
     [InlineData("""{ "faults": [ { "kind": "ignoreRange" } ] }""", "$.faults[0]: \"path\" is missing")]
-    [InlineData("""{ "faults": [ { "path": "/a", "kind": "status", "status": 200 } ] }""", "$.faults[0].status: must be a whole number from 400 to 599")]
-    [InlineData("""{ "faults": [ { "path": "/a", "kind": "truncate", "bytes": -1 } ] }""", "$.faults[0].bytes: must be a whole number from 0")]
-    [InlineData("""{ "faults": [ { "path": "/a", "kind": "status", "times": 0 } ] }""", "$.faults[0].times: must be a whole number from 1")]
+    [InlineData("""{ "faults": [ { "path": "/a", "kind": "status", "status": 200 } ] }""", "$.faults[0].status: expected a whole number from 400 to 599, found the number 200")]
+    [InlineData("""{ "faults": [ { "path": "/a", "kind": "truncate", "bytes": -1 } ] }""", "$.faults[0].bytes: expected a whole number of 0 or more, found the number -1")]
+    [InlineData("""{ "faults": [ { "path": "/a", "kind": "status", "times": 0 } ] }""", "$.faults[0].times: expected a whole number of 1 or more, found the number 0")]
     [InlineData("""{ "faults": [ { "path": "patches/x", "kind": "status" } ] }""", "$.faults[0].path: \"patches/x\" must be a request path starting with \"/\"")]
     [InlineData("""{ "faults": [ { "path": "/a", "kind": "listEscape", "name": "" } ] }""", "$.faults[0].name: must not be empty")]
     [InlineData("""{ "notices": [ { "title": "no id" } ] }""", "$.notices[0]: \"id\" is missing")]
-    [InlineData("""[ 1, 2 ]""", "$: the settings file must be an object, not an array")]
-    [InlineData("{ \"port\": 8080,\n  \"host\": }", "/conf/s.json: line 2: not valid JSON")]
+    [InlineData("""[ 1, 2 ]""", "/conf/s.json:1:1 $: expected an object (the settings file), found an array")]
+    [InlineData("{ \"port\": 8080,\n  \"host\": }", "/conf/s.json:2:11 $: syntax error")]
     public void Reading_names_the_file_the_json_path_and_the_problem(string json, string message)
     {
         var ex = Assert.Throws<SettingsException>(() => Parse(json));
@@ -68,7 +68,7 @@ public sealed class SettingsTests
         Assert.Equal(15000, s.Faults[1].DelayMs);
         Assert.Null(s.Faults[1].Times);
         Assert.Equal(FaultSetting.DefaultEscapeName, s.Faults[2].Name);
-        Assert.Equal("/conf/s.json: $.port", s.SourceOf("port"));
+        Assert.Equal("/conf/s.json:3:30 $.port", s.SourceOf("port"));
     }
 
     [Theory]
@@ -84,7 +84,7 @@ public sealed class SettingsTests
     public void Checking_names_where_a_wrong_value_came_from(string json, string message)
     {
         var ex = Assert.Throws<SettingsException>(() => SettingsCheck.Validate(Parse(json)));
-        Assert.StartsWith("/conf/s.json: ", ex.Message, StringComparison.Ordinal);
+        Assert.StartsWith("/conf/s.json:1:", ex.Message, StringComparison.Ordinal);
         Assert.Contains(message, ex.Message, StringComparison.Ordinal);
     }
 

@@ -1,5 +1,5 @@
-using System.Text.Json;
 using Tessel.Engine.Assets.Bundles;
+using Tessel.Engine.Json;
 using Tessel.Engine.Rendering;
 
 namespace Tessel.Packer.Description;
@@ -15,14 +15,15 @@ namespace Tessel.Packer.Description;
 ///                { "folder": "UI", "perFile": true } ],
 ///   "builtinResources": "BuiltinResources", "streamingAssets": [ "Version.json" ] }
 /// </code>
-/// Unknown keys, wrong types, bad paths and bad names are errors naming the file and the JSON path.
+/// Comments are allowed. Unknown keys, wrong types, bad paths and bad names are errors naming the
+/// file, line:column and the JSON path.
 /// </summary>
 public static class BuildDescriptionReader
 {
     /// <summary>The file name of the build description inside a content folder.</summary>
     public const string FileName = "content.json";
 
-    private static readonly JsonDocumentOptions s_options = new() { CommentHandling = JsonCommentHandling.Skip };
+    private static readonly JsonErrorFactory s_errors = (place, inner) => new PackerException(place, inner);
 
     /// <summary>Reads the build description of a content folder.</summary>
     /// <exception cref="PackerException">The file is missing or wrong.</exception>
@@ -35,122 +36,114 @@ public static class BuildDescriptionReader
             throw new PackerException(path, "the build description is missing");
         }
 
-        JsonDocument doc;
+        byte[] bytes;
         try
         {
-            doc = JsonDocument.Parse(File.ReadAllBytes(path), s_options);
+            bytes = File.ReadAllBytes(path);
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new PackerException(path, $"line {(ex.LineNumber ?? 0) + 1}: not valid JSON: {ex.Message}", ex);
+            throw new PackerException(path, $"the build description cannot be read: {ex.Message}", ex);
         }
 
-        using (doc)
-        {
-            return Parse(doc.RootElement, path);
-        }
+        return Parse(new JsonSource(path, bytes, s_errors), path);
     }
 
-    private static BuildDescription Parse(JsonElement root, string file)
+    private static BuildDescription Parse(JsonSource source, string file)
     {
-        var f = new JsonFields(root, file, "$", "the build description", "version", "bundleVersion", "platforms", "scripts", "bundles", "builtinResources", "streamingAssets");
-        var version = f.String("version", required: true)!;
+        var f = source.ReadObject("the build description", "version", "bundleVersion", "platforms", "scripts", "bundles", "builtinResources", "streamingAssets");
+        var version = f.RequiredString("version");
         if (!FourPartVersion.IsValid(version))
         {
-            throw f.Error("$.version", $"'{version}' is not a four-part version such as 1.0.0.0");
+            throw f.Error("version", $"'{version}' is not a four-part version such as 1.0.0.0");
         }
 
-        var bundleVersion = f.Int("bundleVersion", 0, int.MaxValue, required: true)!.Value;
-        var platforms = f.Strings("platforms") ?? throw f.Error("$", "\"platforms\" is missing");
+        var bundleVersion = f.RequiredInt("bundleVersion", 0);
+        var platformsItem = f.Required("platforms");
+        var platforms = platformsItem.AsStrings();
         if (platforms.Count == 0)
         {
-            throw f.Error("$.platforms", "lists no platform");
+            throw platformsItem.Error("lists no platform");
         }
 
         for (int i = 0; i < platforms.Count; i++)
         {
             if (!BundleNames.IsPlatform(platforms[i]))
             {
-                throw f.Error($"$.platforms[{i}]", $"'{platforms[i]}' is not a platform ({string.Join(", ", BundleNames.Platforms)})");
+                throw platformsItem.Items[i].Error($"'{platforms[i]}' is not a platform ({string.Join(", ", BundleNames.Platforms)})");
             }
 
             if (platforms.IndexOf(platforms[i]) < i)
             {
-                throw f.Error($"$.platforms[{i}]", $"'{platforms[i]}' is listed twice");
+                throw platformsItem.Items[i].Error($"'{platforms[i]}' is listed twice");
             }
         }
 
-        var scripts = f.Get("scripts") is { } s ? ReadScripts(s, file) : null;
+        var scripts = f.Object("scripts", "the script settings", "folder", "bundle", "separate", "encode") is { } s ? ReadScripts(s) : null;
         var rules = new List<BundleRule>();
-        if (f.Get("bundles") is { } bundles)
+        foreach (var r in f.Array("bundles") ?? [])
         {
-            if (bundles.ValueKind != JsonValueKind.Array)
-            {
-                throw f.Error("$.bundles", $"must be an array of bundle rules, not {JsonFields.Kind(bundles)}");
-            }
-
-            int i = 0;
-            foreach (var r in bundles.EnumerateArray())
-            {
-                rules.Add(ReadRule(r, file, $"$.bundles[{i++}]"));
-            }
+            rules.Add(ReadRule(r));
         }
 
         var builtin = f.String("builtinResources");
         if (builtin is not null)
         {
-            CheckPath(f, "$.builtinResources", builtin);
+            CheckPath(f.Required("builtinResources"), builtin);
         }
 
-        var streaming = f.Strings("streamingAssets") ?? [];
+        var streamingItem = f.Find("streamingAssets");
+        var streaming = streamingItem?.AsStrings() ?? [];
         for (int i = 0; i < streaming.Count; i++)
         {
-            CheckPath(f, $"$.streamingAssets[{i}]", streaming[i]);
+            CheckPath(streamingItem!.Items[i], streaming[i]);
         }
 
         return new BuildDescription(file, version, bundleVersion, platforms, scripts, rules, builtin, streaming);
     }
 
-    private static ScriptSettings ReadScripts(JsonElement e, string file)
+    private static ScriptSettings ReadScripts(JsonObjectReader f)
     {
-        var f = new JsonFields(e, file, "$.scripts", "the script settings", "folder", "bundle", "separate", "encode");
-        var folder = f.String("folder", required: true)!;
-        CheckPath(f, "$.scripts.folder", folder);
-        var bundle = BundleName(f, "$.scripts.bundle", f.String("bundle") ?? "lua.bundle");
-        var separate = f.Strings("separate") ?? [];
+        var folder = f.RequiredString("folder");
+        CheckPath(f.Required("folder"), folder);
+        var bundle = f.Find("bundle") is { } b ? BundleName(b, b.AsString()) : BundleNames.Normalize("lua.bundle");
+        var separateItem = f.Find("separate");
+        var separate = separateItem?.AsStrings() ?? [];
         for (int i = 0; i < separate.Count; i++)
         {
-            CheckPath(f, $"$.scripts.separate[{i}]", separate[i]);
+            var item = separateItem!.Items[i];
+            CheckPath(item, separate[i]);
             if (!separate[i].EndsWith(".lua", StringComparison.OrdinalIgnoreCase))
             {
-                throw f.Error($"$.scripts.separate[{i}]", $"'{separate[i]}' is not a \".lua\" script");
+                throw item.Error($"'{separate[i]}' is not a \".lua\" script");
             }
         }
 
-        return new ScriptSettings(folder, bundle, separate, f.Bool("encode") ?? false);
+        return new ScriptSettings(folder, bundle, separate, f.Bool("encode", false));
     }
 
-    private static BundleRule ReadRule(JsonElement e, string file, string where)
+    private static BundleRule ReadRule(JsonItem e)
     {
-        var f = new JsonFields(e, file, where, "a bundle rule", "folder", "bundle", "perFile", "endings", "atlas");
-        var folder = f.String("folder", required: true)!;
-        CheckPath(f, f.Path("folder"), folder);
-        var perFile = f.Bool("perFile") ?? false;
-        var bundleText = f.String("bundle");
-        if (perFile == (bundleText is not null))
+        var f = e.AsObject("a bundle rule", "folder", "bundle", "perFile", "endings", "atlas");
+        var folder = f.RequiredString("folder");
+        CheckPath(f.Required("folder"), folder);
+        var perFile = f.Bool("perFile", false);
+        var bundleItem = f.Find("bundle");
+        if (perFile == (bundleItem is not null))
         {
-            throw f.Error(where, "give either \"bundle\" (one bundle for the folder) or \"perFile\": true (a bundle per file)");
+            throw f.Error("give either \"bundle\" (one bundle for the folder) or \"perFile\": true (a bundle per file)");
         }
 
-        var bundle = bundleText is null ? null : BundleName(f, f.Path("bundle"), bundleText);
-        var endings = f.Strings("endings");
+        var bundle = bundleItem is null ? null : BundleName(bundleItem, bundleItem.AsString());
+        var endingsItem = f.Find("endings");
+        var endings = endingsItem?.AsStrings();
         if (endings is not null)
         {
             for (int i = 0; i < endings.Count; i++)
             {
                 if (endings[i].Length < 2 || endings[i][0] != '.')
                 {
-                    throw f.Error($"{f.Path("endings")}[{i}]", $"'{endings[i]}' is not a file ending such as \".png\"");
+                    throw endingsItem!.Items[i].Error($"'{endings[i]}' is not a file ending such as \".png\"");
                 }
             }
 
@@ -158,43 +151,43 @@ public static class BuildDescriptionReader
         }
 
         AtlasRule? atlas = null;
-        if (f.Get("atlas") is { } a)
+        if (f.Find("atlas") is { } a)
         {
             if (perFile)
             {
-                throw f.Error(f.Path("atlas"), "an atlas packs the whole folder into one bundle; it cannot be combined with \"perFile\"");
+                throw a.Error("an atlas packs the whole folder into one bundle; it cannot be combined with \"perFile\"");
             }
 
-            atlas = ReadAtlas(a, file, f.Path("atlas"), folder);
+            atlas = ReadAtlas(a, folder);
         }
 
-        return new BundleRule(where, folder, bundle, perFile, endings, atlas);
+        return new BundleRule(e.Path, folder, bundle, perFile, endings, atlas);
     }
 
-    private static AtlasRule? ReadAtlas(JsonElement e, string file, string where, string folder)
+    private static AtlasRule? ReadAtlas(JsonItem e, string folder)
     {
-        if (e.ValueKind is JsonValueKind.True or JsonValueKind.False)
+        if (e.Kind is JsonItemKind.True or JsonItemKind.False)
         {
-            return e.GetBoolean() ? Atlas(null, null, 2, 2048, FilterMode.Bilinear, folder) : null;
+            return e.AsBool() ? Atlas(null, null, 2, 2048, FilterMode.Bilinear, folder) : null;
         }
 
-        var f = new JsonFields(e, file, where, "an atlas", "name", "path", "padding", "maxPageSize", "filter");
+        var f = e.AsObject("an atlas", "name", "path", "padding", "maxPageSize", "filter");
         var path = f.String("path");
         if (path is not null)
         {
-            CheckPath(f, f.Path("path"), path);
+            CheckPath(f.Required("path"), path);
         }
 
         var max = f.Int("maxPageSize", 16, 8192) ?? 2048;
         if ((max & (max - 1)) != 0)
         {
-            throw f.Error(f.Path("maxPageSize"), $"{max} is not a power of two");
+            throw f.Error("maxPageSize", $"{max} is not a power of two");
         }
 
-        var filterText = f.String("filter") ?? nameof(FilterMode.Bilinear);
+        var filterText = f.String("filter", nameof(FilterMode.Bilinear));
         if (!Enum.TryParse<FilterMode>(filterText, true, out var filter) || !Enum.IsDefined(filter))
         {
-            throw f.Error(f.Path("filter"), $"'{filterText}' is not Point or Bilinear");
+            throw f.Error("filter", $"'{filterText}' is not Point or Bilinear");
         }
 
         return Atlas(f.String("name"), path, f.Int("padding", 0, 64) ?? 2, max, filter, folder);
@@ -212,21 +205,21 @@ public static class BuildDescriptionReader
         return new AtlasRule(name ?? Path.GetFileNameWithoutExtension(assetPath), assetPath, padding, max, filter);
     }
 
-    private static string BundleName(JsonFields f, string where, string name)
+    private static string BundleName(JsonItem item, string name)
     {
         if (ContentPaths.Problem(name) is { } bad)
         {
-            throw f.Error(where, $"bundle name: {bad}");
+            throw item.Error($"bundle name: {bad}");
         }
 
         return BundleNames.Normalize(name);
     }
 
-    private static void CheckPath(JsonFields f, string where, string path)
+    private static void CheckPath(JsonItem item, string path)
     {
         if (ContentPaths.Problem(path) is { } bad)
         {
-            throw f.Error(where, bad);
+            throw item.Error(bad);
         }
     }
 }

@@ -3,7 +3,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.Logging;
-using Tessel.Engine.Java.Emulation;
+using Tessel.Emulation.Sdk;
 
 namespace Tessel.UpdateServer.Services;
 

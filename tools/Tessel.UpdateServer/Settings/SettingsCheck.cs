@@ -40,9 +40,9 @@ public static class SettingsCheck
         {
             try
             {
-                _ = Tessel.Engine.Java.Emulation.SdkSettingsReader.Read(sdk);
+                _ = Tessel.Emulation.Sdk.SdkSettingsReader.Read(sdk);
             }
-            catch (Tessel.Engine.Java.Emulation.SdkSettingsException ex)
+            catch (Tessel.Emulation.Sdk.SdkSettingsException ex)
             {
                 throw new SettingsException(settings.SourceOf("sdkSettings"), ex.Message);
             }

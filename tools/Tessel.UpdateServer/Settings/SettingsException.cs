@@ -4,7 +4,7 @@ namespace Tessel.UpdateServer.Settings;
 public sealed class SettingsException : Exception
 {
     /// <summary>Creates the error.</summary>
-    /// <param name="where">Where the setting came from, such as "server.json: $.port" or "--port".</param>
+    /// <param name="where">Where the setting came from, such as "server.json:3:11 $.port" or "--port".</param>
     /// <param name="problem">What is wrong with it.</param>
     /// <param name="inner">The underlying failure, if any.</param>
     public SettingsException(string where, string problem, Exception? inner = null)

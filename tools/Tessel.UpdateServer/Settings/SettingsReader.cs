@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Tessel.Engine.Json;
 using Tessel.UpdateServer.Faults;
 
 namespace Tessel.UpdateServer.Settings;
@@ -14,32 +14,33 @@ namespace Tessel.UpdateServer.Settings;
 ///   "sdkSettings": "android-sdk.json", "clientLog": "client-steps.jsonl",
 ///   "faults": [ { "path": "/patches/Windows/1.0.0.1/demo.bundle", "kind": "reset", "bytes": 1000, "times": 1 } ] }
 /// </code>
-/// A relative "patches" folder is taken from the settings file's folder. Unknown keys, wrong types and
-/// bad values are errors naming the file and the JSON path; the values themselves are checked by
-/// <see cref="SettingsCheck"/>.
+/// Comments and trailing commas are allowed. A relative "patches" folder is taken from the settings
+/// file's folder. Unknown keys, wrong types and bad values are errors naming the file, line:column and
+/// the JSON path ("server.json:3:11 $.port: expected a whole number, found the string \"80\""); the
+/// values themselves are checked by <see cref="SettingsCheck"/>, whose errors name the same places.
 /// </summary>
 public static class SettingsReader
 {
-    private static readonly JsonDocumentOptions s_options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    private static readonly JsonErrorFactory s_errors = (place, inner) => new SettingsException(place.Where, place.Problem, inner);
 
     /// <summary>
     /// The top-level keys and how each is read. A service with settings of its own adds one line here
     /// and a property to <see cref="UpdateServerSettings"/>.
     /// </summary>
-    private static readonly Dictionary<string, Action<JsonFields, string, UpdateServerSettings>> s_keys = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Action<JsonObjectReader, string, UpdateServerSettings>> s_keys = new(StringComparer.Ordinal)
     {
         ["host"] = (f, k, s) => s.Host = f.String(k)!,
-        ["port"] = (f, k, s) => s.Port = f.Int(k, int.MinValue, int.MaxValue)!.Value,
-        ["patches"] = (f, k, s) => s.Patches = Path.GetFullPath(f.String(k)!, Path.GetDirectoryName(f.File)!),
+        ["port"] = (f, k, s) => s.Port = f.RequiredInt(k),
+        ["patches"] = (f, k, s) => s.Patches = Path.GetFullPath(f.String(k)!, Path.GetDirectoryName(f.Source.Name)!),
         ["publicUrl"] = (f, k, s) => s.PublicUrl = f.String(k),
         ["versions"] = (f, k, s) => CopyMap(f, k, s.Versions, s),
         ["checkVersions"] = (f, k, s) => CopyMap(f, k, s.CheckVersions, s),
         ["entranceExtra"] = (f, k, s) => CopyMap(f, k, s.EntranceExtra, s),
-        ["servers"] = (f, k, s) => s.Servers.AddRange(f.Array(k).Select(e => ReadServer(e.Item, f.File, e.Where))),
-        ["notices"] = (f, k, s) => s.Notices.AddRange(f.Array(k).Select(e => ReadNotice(e.Item, f.File, e.Where))),
-        ["faults"] = (f, k, s) => s.Faults.AddRange(f.Array(k).Select(e => ReadFault(e.Item, f.File, e.Where))),
-        ["sdkSettings"] = (f, k, s) => s.SdkSettings = Path.GetFullPath(f.String(k)!, Path.GetDirectoryName(f.File)!),
-        ["clientLog"] = (f, k, s) => s.ClientLog = Path.GetFullPath(f.String(k)!, Path.GetDirectoryName(f.File)!),
+        ["servers"] = (f, k, s) => s.Servers.AddRange(f.Array(k)!.Select(ReadServer)),
+        ["notices"] = (f, k, s) => s.Notices.AddRange(f.Array(k)!.Select(ReadNotice)),
+        ["faults"] = (f, k, s) => s.Faults.AddRange(f.Array(k)!.Select(ReadFault)),
+        ["sdkSettings"] = (f, k, s) => s.SdkSettings = Path.GetFullPath(f.String(k)!, Path.GetDirectoryName(f.Source.Name)!),
+        ["clientLog"] = (f, k, s) => s.ClientLog = Path.GetFullPath(f.String(k)!, Path.GetDirectoryName(f.Source.Name)!),
     };
 
     private static readonly Dictionary<string, FaultKind> s_faultKinds = new(StringComparer.Ordinal)
@@ -91,93 +92,85 @@ public static class SettingsReader
     public static UpdateServerSettings Parse(ReadOnlyMemory<byte> bytes, string file)
     {
         ArgumentNullException.ThrowIfNull(file);
-        JsonDocument doc;
-        try
+        var f = new JsonSource(file, bytes.ToArray(), s_errors, allowTrailingCommas: true).ReadObject("the settings file", s_keys.Keys);
+        var settings = new UpdateServerSettings();
+        foreach (var (key, read) in s_keys)
         {
-            doc = JsonDocument.Parse(bytes, s_options);
-        }
-        catch (JsonException ex)
-        {
-            throw new SettingsException(file, $"line {(ex.LineNumber ?? 0) + 1}: not valid JSON: {ex.Message}", ex);
-        }
-
-        using (doc)
-        {
-            var f = new JsonFields(doc.RootElement, file, "$", "the settings file", s_keys.Keys);
-            var settings = new UpdateServerSettings();
-            foreach (var (key, read) in s_keys)
+            if (f.Has(key))
             {
-                if (f.Get(key) is not null)
-                {
-                    read(f, key, settings);
-                    settings.Sources[key] = f.SourceOf(key);
-                }
+                read(f, key, settings);
+                settings.Sources[key] = f.Where(key);
             }
-
-            return settings;
         }
+
+        return settings;
     }
 
-    private static void CopyMap(JsonFields f, string key, Dictionary<string, string> into, UpdateServerSettings settings)
+    private static void CopyMap(JsonObjectReader f, string key, Dictionary<string, string> into, UpdateServerSettings settings)
     {
-        foreach (var (name, (value, where)) in f.StringMap(key)!)
+        foreach (var m in f.Map(key)!)
         {
-            into[name] = value;
-            settings.Sources[$"{key}.{name}"] = where;
+            into[m.Name] = m.Value.AsString();
+            settings.Sources[$"{key}.{m.Name}"] = f.Source.Where(m.Value);
         }
     }
 
-    private static ServerEntry ReadServer(JsonElement e, string file, string where)
+    private static ServerEntry ReadServer(JsonItem e)
     {
-        var f = new JsonFields(e, file, where, "a server", ["id", "name", "ip", "port", "state"]);
+        var f = e.AsObject("a server", "id", "name", "ip", "port", "state");
         return new ServerEntry(
-            f.Int("id", int.MinValue, int.MaxValue, required: true)!.Value,
-            f.String("name", required: true)!,
-            f.String("ip", required: true)!,
-            f.StringOrNumber("port", required: true)!,
-            f.Int("state", int.MinValue, int.MaxValue) ?? 1);
+            f.RequiredInt("id"),
+            f.RequiredString("name"),
+            f.RequiredString("ip"),
+            StringOrNumber(f.Required("port")),
+            f.Int("state") ?? 1);
     }
 
-    private static NoticeEntry ReadNotice(JsonElement e, string file, string where)
+    private static NoticeEntry ReadNotice(JsonItem e)
     {
-        var f = new JsonFields(e, file, where, "a notice", ["id", "s_time", "e_time", "title", "content"]);
+        var f = e.AsObject("a notice", "id", "s_time", "e_time", "title", "content");
         return new NoticeEntry(
-            f.Int("id", int.MinValue, int.MaxValue, required: true)!.Value,
-            f.Int("s_time", int.MinValue, int.MaxValue) ?? 0,
-            f.Int("e_time", int.MinValue, int.MaxValue) ?? 0,
-            f.String("title") ?? string.Empty,
-            f.String("content") ?? string.Empty);
+            f.RequiredInt("id"),
+            f.Int("s_time") ?? 0,
+            f.Int("e_time") ?? 0,
+            f.String("title", string.Empty),
+            f.String("content", string.Empty));
     }
 
-    private static FaultSetting ReadFault(JsonElement e, string file, string where)
+    /// <summary>A port given either as a string or as a whole number; returned as text.</summary>
+    private static string StringOrNumber(JsonItem v) => v.Kind == JsonItemKind.Number
+        ? v.AsLong().ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : v.Kind == JsonItemKind.String ? v.Text : throw v.Error($"expected a string or a whole number, found {v.Describe()}");
+
+    private static FaultSetting ReadFault(JsonItem e)
     {
-        var f = new JsonFields(e, file, where, "a fault", s_allFaultKeys);
-        var kindName = f.String("kind", required: true)!;
+        var f = e.AsObject("a fault", s_allFaultKeys);
+        var kindName = f.RequiredString("kind");
         if (!s_faultKinds.TryGetValue(kindName, out var kind))
         {
-            throw f.Error(f.PathOf("kind"), $"unknown fault \"{kindName}\" (one of: {string.Join(", ", s_faultKinds.Keys)})");
+            throw f.Error("kind", $"unknown fault \"{kindName}\" (one of: {string.Join(", ", s_faultKinds.Keys)})");
         }
 
         var allowed = s_faultKeys[kind];
-        foreach (var p in e.EnumerateObject())
+        foreach (var m in f.Members)
         {
-            if (p.Name is not ("path" or "kind" or "times") && !allowed.Contains(p.Name))
+            if (m.Name is not ("path" or "kind" or "times") && !allowed.Contains(m.Name))
             {
-                throw f.Error(f.PathOf(p.Name), $"\"{p.Name}\" does not apply to a \"{kindName}\" fault (it takes: {(allowed.Length == 0 ? "nothing more" : string.Join(", ", allowed))})");
+                throw f.Error(m.Name, $"\"{m.Name}\" does not apply to a \"{kindName}\" fault (it takes: {(allowed.Length == 0 ? "nothing more" : string.Join(", ", allowed))})");
             }
         }
 
-        var path = f.String("path", required: true)!;
+        var path = f.RequiredString("path");
         if (path.Length == 0 || (path[0] != '/' && path != "*"))
         {
-            throw f.Error(f.PathOf("path"), $"\"{path}\" must be a request path starting with \"/\" (a trailing \"*\" matches a prefix), or \"*\"");
+            throw f.Error("path", $"\"{path}\" must be a request path starting with \"/\" (a trailing \"*\" matches a prefix), or \"*\"");
         }
 
         var needsBytes = kind is FaultKind.Reset or FaultKind.Truncate;
         var name = f.String("name");
         if (name is { Length: 0 })
         {
-            throw f.Error(f.PathOf("name"), "must not be empty");
+            throw f.Error("name", "must not be empty");
         }
 
         return new FaultSetting
@@ -185,10 +178,10 @@ public static class SettingsReader
             Path = path,
             Kind = kind,
             Status = f.Int("status", 400, 599) ?? 500,
-            Bytes = f.Long("bytes", 0, long.MaxValue, required: needsBytes) ?? 0,
-            DelayMs = f.Int("ms", 1, 3_600_000, required: kind == FaultKind.Delay) ?? 0,
+            Bytes = needsBytes ? f.RequiredLong("bytes", 0) : f.Long("bytes", 0) ?? 0,
+            DelayMs = kind == FaultKind.Delay ? f.RequiredInt("ms", 1, 3_600_000) : f.Int("ms", 1, 3_600_000) ?? 0,
             Name = name ?? FaultSetting.DefaultEscapeName,
-            Times = f.Int("times", 1, int.MaxValue),
+            Times = f.Int("times", 1),
         };
     }
 }

@@ -1,17 +1,22 @@
 using Tessel.Engine.Core;
-using Tessel.Engine.Java.Emulation;
+using Tessel.Engine.Java;
 
 namespace Tessel.Client.Sdk.Attribution;
 
 /// <summary>
-/// The attribution plugin, as a stand-in: its events go to the device's analytics record
-/// (<c>&lt;writable data folder&gt;/analytics.jsonl</c>, source "appsflyer") together with the
-/// customer user id. After <see cref="initSDK"/> with a listener, <see cref="startSDK"/> reports
-/// an organic install as conversion data. Main thread.
+/// The attribution plugin, as a stand-in: as on a phone, its events go to the plugin's Java side
+/// (<see cref="JavaClassName"/>, static <c>logEvent(name, Bundle)</c>) with the customer user id and
+/// the app id first. Without a Java bridge (the desktop) there is no attribution SDK: events are not
+/// recorded, which one information line says. After <see cref="initSDK"/> with a listener,
+/// <see cref="startSDK"/> reports an organic install as conversion data. Main thread.
 /// </summary>
 public static class AppsFlyerPlugin
 {
+    /// <summary>The Java class of the plugin's Android side.</summary>
+    public const string JavaClassName = "com.tessel.attribution.AttributionSdk";
+
     private static bool s_stopped;
+    private static bool s_saidNoBridge;
     private static bool s_started;
     private static string s_customerUserId = string.Empty;
     private static string s_devKey = string.Empty;
@@ -80,19 +85,34 @@ public static class AppsFlyerPlugin
 
     private static void Record(string eventName, Dictionary<string, string>? values)
     {
-        var parameters = new List<KeyValuePair<string, object?>> { new("customer_user_id", s_customerUserId), new("app_id", s_appId) };
-        if (values is not null)
+        if (!JavaBridge.IsAvailable)
         {
-            parameters.AddRange(values.Select(p => new KeyValuePair<string, object?>(p.Key, p.Value)));
+            if (!s_saidNoBridge)
+            {
+                s_saidNoBridge = true;
+                Log.Info("AppsFlyer: no Java bridge, so no attribution SDK; events are not recorded.");
+            }
+
+            return;
         }
 
         try
         {
-            new AnalyticsLog(Application.PersistentDataPath).Append("appsflyer", eventName, parameters);
+            using var bundle = new JavaObject("android.os.Bundle");
+            bundle.Call("putString", "customer_user_id", s_customerUserId);
+            bundle.Call("putString", "app_id", s_appId);
+            foreach (var (key, value) in values ?? [])
+            {
+                bundle.Call("putString", key, value);
+            }
+
+            using var sdk = new JavaClass(JavaClassName);
+            sdk.CallStatic("logEvent", eventName, bundle);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (JavaException ex)
         {
             Log.Warning($"AppsFlyer: event {eventName} not recorded ({ex.Message}).");
+            return;
         }
 
         if (IsDebug)
@@ -104,7 +124,7 @@ public static class AppsFlyerPlugin
     /// <summary>Forgets all state (a new engine in the same process).</summary>
     internal static void Reset()
     {
-        s_stopped = s_started = IsDebug = false;
+        s_stopped = s_started = IsDebug = s_saidNoBridge = false;
         s_customerUserId = s_devKey = s_appId = string.Empty;
         s_listener = null;
     }

@@ -48,43 +48,33 @@ internal readonly struct MsgArgs
     /// <summary>The x and y of a 2D value.</summary>
     public static MsgArgs Pair(Vector2 value) => new(MsgArgKind.Two, value.X, value.Y);
 
-    /// <summary>Pushes the arguments onto <paramref name="l"/> and returns how many were pushed.</summary>
-    public int Push(ILuaApi api, nint l)
+    /// <summary>Writes the arguments on the call being made.</summary>
+    public void WriteTo(in LuaArgumentWriter call)
     {
         switch (m_kind)
         {
             case MsgArgKind.Four:
-                api.PushNumber(l, m_a);
-                api.PushNumber(l, m_b);
-                api.PushNumber(l, m_c);
-                api.PushNumber(l, m_d);
-                return 4;
+                call.Push(m_a);
+                call.Push(m_b);
+                call.Push(m_c);
+                call.Push(m_d);
+                break;
             case MsgArgKind.Two:
-                api.PushNumber(l, m_a);
-                api.PushNumber(l, m_b);
-                return 2;
+                call.Push(m_a);
+                call.Push(m_b);
+                break;
             case MsgArgKind.Number:
-                api.PushNumber(l, m_a);
-                return 1;
+                call.Push(m_a);
+                break;
             case MsgArgKind.Integer:
-                api.PushInteger(l, m_int);
-                return 1;
+                call.Push(m_int);
+                break;
             case MsgArgKind.Flag:
-                api.PushBoolean(l, m_flag);
-                return 1;
+                call.Push(m_flag);
+                break;
             case MsgArgKind.Text:
-                if (m_text is null)
-                {
-                    api.PushNil(l);
-                }
-                else
-                {
-                    api.PushString(l, m_text);
-                }
-
-                return 1;
-            default:
-                return 0;
+                call.Push(m_text);
+                break;
         }
     }
 }

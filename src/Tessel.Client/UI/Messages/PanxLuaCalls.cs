@@ -4,17 +4,15 @@ using Tessel.Engine.Scripting;
 namespace Tessel.Client.UI;
 
 /// <summary>
-/// What the message handlers share for one script state: the script class library's "tryget", a small Lua
-/// function that indexes the message table (metamethods apply) and calls what it finds, and Lua copies of the
-/// message and element names. With these, a message costs a few protected calls and no allocation once warm.
-/// A new script state (a restart, another test) gets a new set.
+/// What the message handlers share for one script state: the script class library's "tryget" and a small Lua
+/// function that indexes the message table (metamethods apply) and calls what it finds. Message and element
+/// names go through the script host's string cache, so a message costs a few protected calls and no allocation
+/// once warm. A new script state (a restart, another test) gets a new set.
 /// </summary>
 internal sealed class PanxLuaCalls
 {
     /// <summary>The script module whose "tryget" checks whether a message function exists.</summary>
     public const string ClassModule = "Oclass";
-
-    private const int MaxCachedStrings = 2048;
 
     // Receives (table, name, class, identity, extras...): looks the name up in the table with metamethods and calls
     // a function it finds with the rest, dropping its results; anything else is skipped.
@@ -30,7 +28,6 @@ internal sealed class PanxLuaCalls
 
     private static PanxLuaCalls? s_current;
 
-    private readonly Dictionary<string, int> m_strings = new(StringComparer.Ordinal);
     private readonly LuaFunction m_dispatch;
     private LuaFunction? m_tryget;
     private bool m_fetched;
@@ -94,93 +91,41 @@ internal sealed class PanxLuaCalls
             return false;
         }
 
-        var api = Host.Api;
-        nint l = Host.State.Handle;
-        int top = api.GetTop(l);
         try
         {
-            api.CheckStack(l, 8);
-            Host.Push(m_tryget);
-            Host.Push(table);
-            PushString(api, l, functionName);
-            Host.State.Call(2, 1);
-            return api.Type(l, top + 1) != LuaType.Nil;
+            using var call = m_tryget.BeginCall();
+            call.Push(table);
+            call.PushName(functionName);
+            return call.InvokeType() != LuaType.Nil;
         }
         catch (ScriptException)
         {
             return false;
-        }
-        finally
-        {
-            Restore(api, l, top);
         }
     }
 
     /// <summary>
     /// Calls <paramref name="table"/>[<paramref name="name"/>](<paramref name="luaClass"/>, identity, extras...) in
     /// protected mode with the traceback handler, when that field is a function; results are dropped. The identity
-    /// is <paramref name="identityObj"/> when given, else the string <paramref name="identityText"/>. The stack is
-    /// restored either way; a script error is thrown as <see cref="ScriptException"/> after that.
+    /// is <paramref name="identityObj"/> when given, else the string <paramref name="identityText"/>. The script
+    /// state is restored either way; a script error is thrown as <see cref="ScriptException"/> after that.
     /// </summary>
     public void CallWithParams(LuaTable table, LuaTable luaClass, string name, string identityText, SceneObject? identityObj, in MsgArgs args)
     {
-        var api = Host.Api;
-        nint l = Host.State.Handle;
-        int top = api.GetTop(l);
-        try
+        using var call = m_dispatch.BeginCall();
+        call.Push(table);
+        call.PushName(name);
+        call.Push(luaClass);
+        if (identityObj is not null)
         {
-            BeginCall(api, l, table, name);
-            Host.Push(luaClass);
-            if (identityObj is not null)
-            {
-                Host.Push(identityObj);
-            }
-            else
-            {
-                PushString(api, l, identityText);
-            }
-
-            int extras = args.Push(api, l);
-            Host.State.Call(4 + extras, 0);
+            call.Push(identityObj);
         }
-        finally
+        else
         {
-            Restore(api, l, top);
-        }
-    }
-
-    /// <summary>Pushes the message call, the message table and the function name.</summary>
-    private void BeginCall(ILuaApi api, nint l, LuaTable table, string name)
-    {
-        api.CheckStack(l, 12);
-        Host.Push(m_dispatch);
-        Host.Push(table);
-        PushString(api, l, name);
-    }
-
-    private void Restore(ILuaApi api, nint l, int top)
-    {
-        // A script may close the state from inside the call.
-        if (!Host.IsDisposed)
-        {
-            api.SetTop(l, top);
-        }
-    }
-
-    /// <summary>Pushes a string, through a Lua copy kept in the registry for names seen before.</summary>
-    private void PushString(ILuaApi api, nint l, string text)
-    {
-        if (m_strings.TryGetValue(text, out int reference))
-        {
-            api.RawGetInteger(l, api.RegistryIndex, reference);
-            return;
+            call.PushName(identityText);
         }
 
-        api.PushString(l, text);
-        if (m_strings.Count < MaxCachedStrings)
-        {
-            api.PushValue(l, -1);
-            m_strings.Add(text, api.Ref(l));
-        }
+        args.WriteTo(call);
+        call.Call();
     }
 }

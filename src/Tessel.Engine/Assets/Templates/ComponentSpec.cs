@@ -1,3 +1,5 @@
+using Tessel.Engine.Json;
+
 namespace Tessel.Engine.Assets;
 
 /// <summary>A checked component of a template object: its type and the member values to set, in file order.</summary>

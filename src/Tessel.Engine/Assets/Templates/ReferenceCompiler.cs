@@ -1,4 +1,5 @@
 using Tessel.Engine.Core;
+using Tessel.Engine.Json;
 
 namespace Tessel.Engine.Assets;
 

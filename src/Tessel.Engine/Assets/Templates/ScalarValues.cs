@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tessel.Engine.Json;
 using Tessel.Engine.Mathematics;
 
 namespace Tessel.Engine.Assets;
@@ -231,6 +232,6 @@ internal static class ScalarValues
 
     private static string Names(Type type) => string.Join(", ", Enum.GetNames(type));
 
-    public static TemplateException Expected(JsonSource source, JsonItem v, string what, Type type) =>
+    public static Exception Expected(JsonSource source, JsonItem v, string what, Type type) =>
         source.Error(v, $"expected {what} for {TypeNames.Of(type)}, found {v.KindName}");
 }

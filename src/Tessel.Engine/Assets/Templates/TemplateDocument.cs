@@ -1,3 +1,5 @@
+using Tessel.Engine.Json;
+
 namespace Tessel.Engine.Assets;
 
 /// <summary>A checked template or scene file: its root objects and every object in pre-order.</summary>

@@ -1,4 +1,5 @@
 using Tessel.Engine.Core;
+using Tessel.Engine.Json;
 
 namespace Tessel.Engine.Assets;
 
@@ -9,7 +10,9 @@ namespace Tessel.Engine.Assets;
 /// </summary>
 internal sealed class TemplateReader
 {
-    private const string ObjectKeys = "name, active, layer, tag, rect or transform, components, children";
+    private static readonly string[] s_objectKeys = ["name", "active", "layer", "tag", "rect", "transform", "components", "children"];
+    private static readonly string[] s_rectKeys = ["anchorMin", "anchorMax", "pivot", "anchoredPosition", "sizeDelta", "rotation", "scale"];
+    private static readonly string[] s_transformKeys = ["position", "rotation", "scale"];
     private readonly JsonSource m_source;
     private readonly List<TemplateNode> m_nodes = [];
 
@@ -27,32 +30,18 @@ internal sealed class TemplateReader
     /// <summary>Reads a scene: <c>{ "settings": { … }, "objects": [ … ] }</c>; the settings are handed back unchecked.</summary>
     public static TemplateDocument ReadScene(JsonSource source, IAssetResolver? resolver, out JsonItem? settings)
     {
-        var json = source.Parse();
+        var scene = source.ReadObject("a scene", "settings", "objects");
         var reader = new TemplateReader(source);
-        if (json.Kind != JsonItemKind.Object)
+        settings = null;
+        if (scene.Find("settings") is { } s)
         {
-            throw source.Error(json, $"expected an object with \"settings\" and \"objects\", found {json.KindName}");
+            settings = s.Kind == JsonItemKind.Object ? s : throw ScalarValues.Expected(source, s, "an object", typeof(SceneSettings));
         }
 
-        settings = null;
         var roots = new List<TemplateNode>();
-        foreach (var m in json.Members)
+        foreach (var item in scene.Array("objects") ?? [])
         {
-            switch (m.Name)
-            {
-                case "settings":
-                    settings = m.Value.Kind == JsonItemKind.Object ? m.Value : throw ScalarValues.Expected(source, m.Value, "an object", typeof(SceneSettings));
-                    break;
-                case "objects":
-                    foreach (var item in reader.Array(m.Value))
-                    {
-                        roots.Add(reader.ReadObject(item, null));
-                    }
-
-                    break;
-                default:
-                    throw source.Error(m.NameOffset, m.Value.Path, $"unknown key '{m.Name}' (a scene has: settings, objects)");
-            }
+            roots.Add(reader.ReadObject(item, null));
         }
 
         return reader.Finish(roots, resolver);
@@ -89,43 +78,31 @@ internal sealed class TemplateReader
 
     private TemplateNode ReadObject(JsonItem item, TemplateNode? parent)
     {
-        if (item.Kind != JsonItemKind.Object)
-        {
-            throw m_source.Error(item, $"expected an object (a scene object with {ObjectKeys}), found {item.KindName}");
-        }
-
+        var obj = item.AsObject("a scene object", s_objectKeys);
         var node = new TemplateNode(m_nodes.Count, parent, item);
         m_nodes.Add(node);
         JsonMember? placement = null;
-        JsonItem? children = null;
-        bool named = false;
-        foreach (var m in item.Members)
+        foreach (var m in obj.Members)
         {
             var v = m.Value;
             switch (m.Name)
             {
                 case "name":
-                    node.Name = String(v);
+                    node.Name = v.AsString();
                     if (node.Name.Contains('/', StringComparison.Ordinal))
                     {
-                        throw m_source.Error(v, $"an object name cannot contain '/' ('{node.Name}'): paths use it to separate names");
+                        throw v.Error($"an object name cannot contain '/' ('{node.Name}'): paths use it to separate names");
                     }
 
-                    named = true;
                     break;
                 case "active":
-                    node.Active = v.Kind switch
-                    {
-                        JsonItemKind.True => true,
-                        JsonItemKind.False => false,
-                        _ => throw m_source.Error(v, $"expected true or false, found {v.KindName}"),
-                    };
+                    node.Active = v.AsBool();
                     break;
                 case "layer":
                     node.Layer = ReadLayer(v);
                     break;
                 case "tag":
-                    node.Tag = String(v);
+                    node.Tag = v.AsString();
                     break;
                 case "rect" or "transform":
                     if (placement is not null)
@@ -137,32 +114,24 @@ internal sealed class TemplateReader
                     node.Placement = ReadPlacement(v, m.Name == "rect");
                     break;
                 case "components":
-                    foreach (var c in Array(v))
+                    foreach (var c in v.AsArray())
                     {
                         node.Components.Add(ReadComponent(c));
                     }
 
                     break;
-                case "children":
-                    children = v;
-                    break;
-                default:
-                    throw m_source.Error(m.NameOffset, v.Path, $"unknown key '{m.Name}' (an object has: {ObjectKeys})");
             }
         }
 
-        if (!named)
+        if (!obj.Has("name"))
         {
-            throw m_source.Error(item, "the object has no \"name\"");
+            throw obj.Error("the object has no \"name\"");
         }
 
         // Children are read after the object's own keys so that node indices run parent first.
-        if (children is not null)
+        foreach (var c in obj.Array("children") ?? [])
         {
-            foreach (var c in Array(children))
-            {
-                node.Children.Add(ReadObject(c, node));
-            }
+            node.Children.Add(ReadObject(c, node));
         }
 
         return node;
@@ -176,7 +145,7 @@ internal sealed class TemplateReader
         }
 
         var typeItem = item.Find("type")?.Value ?? throw m_source.Error(item, "the component has no \"type\"");
-        var name = String(typeItem);
+        var name = typeItem.AsString();
         if (!ComponentRegistry.TryGetType(name, out var type))
         {
             throw m_source.Error(typeItem, $"unknown component type '{name}'");
@@ -199,19 +168,14 @@ internal sealed class TemplateReader
             return n is >= 0 and <= 31 ? n : throw m_source.Error(v, $"layer {n} is out of range (0..31)");
         }
 
-        throw m_source.Error(v, $"expected a layer name or a number 0..31, found {v.KindName}");
+        throw m_source.Error(v, $"expected a layer name or a number 0..31, found {v.Describe()}");
     }
 
     private TransformSpec ReadPlacement(JsonItem v, bool isRect)
     {
-        var allowed = isRect ? "anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta, rotation, scale" : "position, rotation, scale";
-        if (v.Kind != JsonItemKind.Object)
-        {
-            throw m_source.Error(v, $"expected an object with {allowed}, found {v.KindName}");
-        }
-
+        var placement = v.AsObject(isRect ? "a rect" : "a transform", isRect ? s_rectKeys : s_transformKeys);
         var plan = new TransformSpec(isRect);
-        foreach (var m in v.Members)
+        foreach (var m in placement.Members)
         {
             var x = m.Value;
             switch (m.Name)
@@ -240,17 +204,9 @@ internal sealed class TemplateReader
                 case "scale":
                     plan.Scale = ScalarValues.ToVector3(m_source, x);
                     break;
-                default:
-                    throw m_source.Error(m.NameOffset, x.Path, $"unknown key '{m.Name}' (a {(isRect ? "rect" : "transform")} has: {allowed})");
             }
         }
 
         return plan;
     }
-
-    private List<JsonItem> Array(JsonItem v) =>
-        v.Kind == JsonItemKind.Array ? v.Items : throw m_source.Error(v, $"expected an array, found {v.KindName}");
-
-    private string String(JsonItem v) =>
-        v.Kind == JsonItemKind.String ? v.Text : throw m_source.Error(v, $"expected a string, found {v.KindName}");
 }

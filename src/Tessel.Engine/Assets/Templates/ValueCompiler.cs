@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using Tessel.Engine.Core;
+using Tessel.Engine.Json;
 
 namespace Tessel.Engine.Assets;
 
@@ -126,7 +127,7 @@ internal sealed class ValueCompiler(JsonSource source, IAssetResolver? resolver,
         for (int i = 0; i < parameters.Length; i++)
         {
             var p = parameters[i];
-            int at = v.Members.FindIndex(m => string.Equals(m.Name, p.Name, StringComparison.OrdinalIgnoreCase));
+            int at = IndexOf(v.Members, p.Name ?? string.Empty);
             if (at >= 0)
             {
                 used[at] = true;
@@ -163,5 +164,18 @@ internal sealed class ValueCompiler(JsonSource source, IAssetResolver? resolver,
         }
 
         return p.ParameterType.IsValueType ? Activator.CreateInstance(p.ParameterType) : null;
+    }
+
+    private static int IndexOf(IReadOnlyList<JsonMember> members, string name)
+    {
+        for (int i = 0; i < members.Count; i++)
+        {
+            if (string.Equals(members[i].Name, name, StringComparison.OrdinalIgnoreCase))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 }

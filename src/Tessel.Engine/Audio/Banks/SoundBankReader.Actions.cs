@@ -1,4 +1,5 @@
 using Tessel.Engine.Assets;
+using Tessel.Engine.Json;
 
 namespace Tessel.Engine.Audio.Banks;
 

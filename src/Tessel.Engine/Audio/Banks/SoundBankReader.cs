@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tessel.Engine.Assets;
+using Tessel.Engine.Json;
 
 namespace Tessel.Engine.Audio.Banks;
 
@@ -24,7 +25,7 @@ internal sealed partial class SoundBankReader
 
     public static SoundBank Read(byte[] bytes, string name, Func<string, byte[]?>? readRelated)
     {
-        var source = new JsonSource(name, bytes);
+        var source = new JsonSource(name, bytes, TemplateException.Factory);
         try
         {
             return new SoundBankReader(source, readRelated).ReadRoot(source.Parse(), name);
@@ -185,12 +186,12 @@ internal sealed partial class SoundBankReader
     {
         if (item.Kind != kind)
         {
-            var want = new JsonItem(kind, 0, string.Empty).KindName;
+            var want = JsonItem.KindNameOf(kind);
             throw m_source.Error(item, $"expected {want}, found {item.KindName}");
         }
     }
 
-    private List<JsonMember> Members(JsonItem item)
+    private IReadOnlyList<JsonMember> Members(JsonItem item)
     {
         Expect(item, JsonItemKind.Object);
         return item.Members;

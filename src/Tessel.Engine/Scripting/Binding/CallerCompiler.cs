@@ -11,7 +11,7 @@ namespace Tessel.Engine.Scripting;
 internal static class CallerCompiler
 {
     private static readonly MethodInfo s_getTop = typeof(ILuaApi).GetMethod(nameof(ILuaApi.GetTop))!;
-    private static readonly PropertyInfo s_api = typeof(ScriptHost).GetProperty(nameof(ScriptHost.Api))!;
+    private static readonly PropertyInfo s_api = typeof(ScriptHost).GetProperty(nameof(ScriptHost.Api), BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     /// <summary>
     /// A method or constructor. With <paramref name="unpacked"/> the Lua wrapper passes value-type

@@ -138,7 +138,7 @@ internal static class LuaPush
                 h.Api.PushNumber(l, f);
                 break;
             case LuaHandle handle:
-                handle.Push(l);
+                handle.PushFor(h, l);
                 break;
             default:
                 var type = value.GetType();

@@ -45,12 +45,12 @@ public sealed class CallTests
         bed.Bind(handler, "A", "onClick!", "onUp");
         bed.Run("h:Touch(h.SceneObject)", handler);
         bed.Host.Step();
-        int top = bed.Lua.Api.GetTop(bed.Lua.State.Handle);
+        int top = bed.Lua.StackDepth;
 
         var error = Assert.Throws<ScriptException>(() => handler.OprLuaCall(button.SceneObject, PanxMsg.Click, true, MsgArgs.None));
         Assert.Contains("failure in onClick", error.Message, StringComparison.Ordinal);
         Assert.Contains("stack traceback", error.LuaTraceback, StringComparison.Ordinal);
-        Assert.Equal(top, bed.Lua.Api.GetTop(bed.Lua.State.Handle));
+        Assert.Equal(top, bed.Lua.StackDepth);
 
         // Through the event system: the engine logs it with the script's traceback, and the next events still arrive.
         bed.Tap(640, 360);
@@ -59,7 +59,7 @@ public sealed class CallTests
         var logged = bed.Host.CapturedLog!.Errors;
         Assert.Equal(2, logged.Count);
         Assert.All(logged, e => Assert.Contains("stack traceback", e.StackTrace, StringComparison.Ordinal));
-        Assert.Equal(top, bed.Lua.Api.GetTop(bed.Lua.State.Handle));
+        Assert.Equal(top, bed.Lua.StackDepth);
     }
 
     [Fact]
@@ -89,11 +89,11 @@ public sealed class CallTests
         var button = UiTestbed.Control<Button>(handler, "Buy");
         bed.Lua.DoString("Cls = { onClick = 42 }");
         bed.Run("h:SetMsgTable(Cls, Cls)", handler);
-        int top = bed.Lua.Api.GetTop(bed.Lua.State.Handle);
+        int top = bed.Lua.StackDepth;
 
         handler.OprLuaCall(button.SceneObject, PanxMsg.Click, true, MsgArgs.None);
 
-        Assert.Equal(top, bed.Lua.Api.GetTop(bed.Lua.State.Handle));
+        Assert.Equal(top, bed.Lua.StackDepth);
         Assert.Empty(bed.Host.CapturedLog!.Errors);
     }
 

@@ -8,7 +8,7 @@ namespace Tessel.Engine.Scripting.Backends.KeraLua;
 /// Lua 5.4 through KeraLua. One instance serves one state; C functions called from a coroutine
 /// get a wrapper for that thread, made once per thread pointer.
 /// </summary>
-public sealed unsafe class KeraLuaApi : ILuaApi
+internal sealed unsafe class KeraLuaApi : ILuaApi
 {
     private const int MaxThreadWrappers = 256;
     private readonly Dictionary<nint, KeraLuaState> m_threads = [];

@@ -1,4 +1,4 @@
-namespace Tessel.Engine.Java.Emulation;
+namespace Tessel.Emulation.Sdk;
 
 /// <summary>The emulated SDK's operations that answer through a callback.</summary>
 public enum SdkOperation

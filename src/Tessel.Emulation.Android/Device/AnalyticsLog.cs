@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Tessel.Engine.Java.Emulation;
+namespace Tessel.Emulation.Android.Device;
 
 /// <summary>
 /// The emulated device's analytics record: one JSON object per line in

@@ -1,4 +1,4 @@
-namespace Tessel.Engine.Java.Emulation;
+namespace Tessel.Emulation.Sdk;
 
 /// <summary>One account of the emulated SDK.</summary>
 /// <param name="Mvid">Account id the SDK reports ("mvid").</param>

@@ -1,4 +1,4 @@
-namespace Tessel.Engine.Java.Emulation;
+namespace Tessel.Emulation.Sdk;
 
 /// <summary>
 /// What the emulated account and payment SDK does, read from its settings file (JSON, see

@@ -1,4 +1,4 @@
-namespace Tessel.Engine.Java.Emulation;
+namespace Tessel.Emulation.Sdk;
 
 /// <summary>A settings file of the emulated SDK that cannot be used; the message names the file, the JSON path and the problem.</summary>
 public sealed class SdkSettingsException : FormatException

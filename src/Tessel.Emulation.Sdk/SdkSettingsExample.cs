@@ -1,4 +1,4 @@
-namespace Tessel.Engine.Java.Emulation;
+namespace Tessel.Emulation.Sdk;
 
 /// <summary>The settings file the device emulation writes when there is none yet: one account, two goods, short delays.</summary>
 public static class SdkSettingsExample
