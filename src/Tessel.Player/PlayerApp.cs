@@ -125,14 +125,14 @@ internal sealed class PlayerApp(PlayerOptions options)
                 TemporaryCachePath = folders.Temporary,
                 BuiltinResourcesPath = folders.BuiltinResources,
                 Version = typeof(PlayerApp).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
-                SystemLanguage = options.Language,
+                SystemLanguage = PlayerBoot.DeviceLanguage(options),
             },
             Graphics = graphics,
             Input = input,
         });
         host.Runtime.SetSceneList(scenes);
         host.Runtime.SetSceneSource(new SceneFileSource());
-        Log.Info($"Tessel player: {graphics.Name} graphics, {graphics.Width}x{graphics.Height}, platform {Application.Platform}, data '{Application.PersistentDataPath}'");
+        Log.Info($"Tessel player: {graphics.Name} graphics, {graphics.Width}x{graphics.Height}, platform {Application.Platform}, language {Application.SystemLanguage}, data '{Application.PersistentDataPath}'");
         if (alarm is { } at)
         {
             Log.Info($"Started by the restart alarm set for {at.ToUniversalTime():HH:mm:ss.fff} UTC");

@@ -11,6 +11,31 @@ internal static class PlayerBoot
     /// <summary>The update server run locally on its default port (README).</summary>
     public const string LocalUpdateServer = "http://127.0.0.1:8080/";
 
+    /// <summary>
+    /// The device language of the run: <c>--language</c>, else the desktop's locale (LC_ALL, LC_MESSAGES, LANG). The C
+    /// and POSIX locales choose no language, and programs run in them speak untranslated English: so does the player.
+    /// The host's language file then picks every text's language from this (its default, Chinese, for a language it
+    /// does not have).
+    /// </summary>
+    public static SystemLanguage DeviceLanguage(PlayerOptions options)
+    {
+        if (options.Language is { } chosen)
+        {
+            return chosen;
+        }
+
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            if (Environment.GetEnvironmentVariable(name) is { Length: > 0 } locale)
+            {
+                var bare = locale.Split('.', '@')[0];
+                return bare is "C" or "POSIX" || bare.Length == 0 ? SystemLanguage.English : SystemLanguages.FromLocaleName(locale);
+            }
+        }
+
+        return SystemLanguages.FromEnvironment() is var found && found != SystemLanguage.Unknown ? found : SystemLanguage.English;
+    }
+
     /// <summary>The boot context the command line asks for.</summary>
     public static BootContext Context(PlayerOptions options) => new()
     {

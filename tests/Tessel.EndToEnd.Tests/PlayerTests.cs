@@ -111,6 +111,22 @@ public sealed class PlayerTests : IDisposable
         Assert.StartsWith($"--input '{file}': $[1].tuch is not a step field", r.Stderr, StringComparison.Ordinal);
     }
 
+    /// <summary>The desktop's locale is the device language; the C locale (a container's default) counts as English.</summary>
+    [Theory]
+    [InlineData("C.UTF-8", null, "language English")]
+    [InlineData("POSIX", null, "language English")]
+    [InlineData("zh_CN.UTF-8", null, "language ChineseSimplified")]
+    [InlineData("fr_FR.UTF-8", null, "language French")]
+    [InlineData("C.UTF-8", "ChineseSimplified", "language ChineseSimplified")]
+    public void TheDeviceLanguageComesFromTheLocaleOrTheOption(string locale, string? option, string expected)
+    {
+        string[] language = option is null ? [] : ["--language", option];
+        var r = PlayerProcess.Run(["--headless", "--frames", "3", "--data", m_data, .. language],
+            new Dictionary<string, string?> { ["LC_ALL"] = null, ["LC_MESSAGES"] = null, ["LANG"] = locale });
+        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        Assert.Contains(expected + ",", r.Stdout, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void HelpListsTheOptions()
     {

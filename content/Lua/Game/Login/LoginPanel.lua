@@ -16,7 +16,7 @@ function LoginPanel:ctor(entry)
   self.timer = -1
   self.serverCount = -1
   self.loggingIn = false
-  self.texts = LoginTexts.For(Engine.Application.SystemLanguage)
+  self.texts = LoginTexts.For(LanguageUtil.Instance:GetLanguageName())
 end
 
 -- Loads the template now and builds the screen.

@@ -1,5 +1,5 @@
 -- Texts of the login screen by number (the numbers the template's UILocalization entries name),
--- in English and Chinese; the device's system language picks one.
+-- in English and Chinese; the run's language (the host's language file's choice) picks one.
 
 local M = {}
 local edition = require("Game.Login.ContentEdition")
@@ -48,12 +48,13 @@ local zh = {
   loginFailed = "登录失败（%d）：%s",
 }
 
--- Chinese (6), Chinese Simplified (40) and Chinese Traditional (41) get Chinese; everything else English.
-function M.For(systemLanguage)
-  if systemLanguage == 6 or systemLanguage == 40 or systemLanguage == 41 then
-    return zh
+-- The texts in the run's language, as the host's language file chose it ("Language_en", "Language_zh"), so the
+-- login screen always speaks the language of the host's own texts.
+function M.For(languageName)
+  if languageName == "Language_en" then
+    return en
   end
-  return en
+  return zh
 end
 
 return M
