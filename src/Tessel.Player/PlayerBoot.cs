@@ -53,7 +53,11 @@ internal static class PlayerBoot
     /// </summary>
     public static void Install(PlayerOptions options, EngineRuntime runtime)
     {
-        Context(options).InstallOn(runtime);
+        var context = Context(options);
+        context.InstallOn(runtime);
+        Log.Debug($"Boot context: scripts {context.ScriptsFolder ?? "from the script bundles"}{(context.WatchScripts ? " (watched)" : string.Empty)}, "
+            + $"update host {context.HotUpdateHost ?? "from Version.json"}, device {context.Device}, language {context.Language?.ToString() ?? "the device's"}, overlay {(context.OpenLog == true ? "open" : "as stored")}");
+        Log.Debug($"Folders: data '{Application.DataPath}', read-only data '{Application.StreamingAssetsPath}', built-in resources '{Application.BuiltinResourcesPath}', temporary '{Application.TemporaryCachePath}'");
         var services = options.HotUpdateHost ?? LocalUpdateServer;
         if (string.IsNullOrEmpty(ResUpdateConst.LoginUrl))
         {

@@ -127,6 +127,17 @@ public sealed class PlayerTests : IDisposable
         Assert.Contains(expected + ",", r.Stdout, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("debug", true)]
+    [InlineData("info", false)]
+    public void DebugLinesShowOnlyAtTheDebugLevel(string level, bool shown)
+    {
+        var r = PlayerProcess.Run(["--headless", "--frames", "90", "--data", m_data, "--log-level", level]);
+        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        Assert.Equal(shown, r.Stdout.Contains("[debug] Script 'ClientEntryPoint.lua' read from the script bundles", StringComparison.Ordinal));
+        Assert.Equal(shown, r.Stdout.Contains("[debug] Boot context: ", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void HelpListsTheOptions()
     {

@@ -1,4 +1,5 @@
 using Tessel.Engine.Assets.Bundles;
+using Tessel.Engine.Core;
 using Tessel.Engine.Scripting;
 
 namespace Tessel.Client.Boot;
@@ -37,7 +38,19 @@ public sealed class LuaLoader : ScriptFileReader
         }
 
         // A development folder need not copy the modules the host itself requires: they come from the shipped bundles.
-        return base.ReadFile(fileName) ?? (IsHostModule(fileName) ? ReadBundleFile(fileName) : null);
+        if (base.ReadFile(fileName) is { } own)
+        {
+            Log.Debug($"Script '{fileName}' read from the scripts folder");
+            return own;
+        }
+
+        if (IsHostModule(fileName) && ReadBundleFile(fileName) is { } shipped)
+        {
+            Log.Debug($"Script '{fileName}' is not in the scripts folder; the host's own copy from the script bundles is used");
+            return shipped;
+        }
+
+        return null;
     }
 
     /// <summary>
@@ -63,6 +76,7 @@ public sealed class LuaLoader : ScriptFileReader
         string key = path.Replace(TempFolder, string.Empty, StringComparison.Ordinal).ToLowerInvariant();
         var bundle = GetSearchBundle(key) ?? GetSearchBundle(FallbackBundle);
         var bytes = bundle?.LoadTextAsset(path);
+        Log.Debug(bytes is null ? $"Script '{fileName}' is in no script bundle" : $"Script '{fileName}' read from the script bundles ({path})");
         if (bytes is not null && isEncodeLua)
         {
             Encription.Encryption.simpleDecode(bytes, Encription.Encryption.simple_key_);
