@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Tessel.Engine.Assets.Png;
+using Tessel.Engine.Imaging;
 using Xunit;
 
 namespace Tessel.EndToEnd.Tests;
@@ -76,7 +76,7 @@ public sealed partial class FirstGameTests : IDisposable
         }
 
         Directory.CreateDirectory(m_data);
-        var shots = new List<PngImage>();
+        var shots = new List<RgbaImage>();
         foreach (var frames in new[] { "100", "112" })
         {
             var shot = Path.Combine(m_data, frames + ".png");
@@ -101,14 +101,14 @@ public sealed partial class FirstGameTests : IDisposable
         }
     }
 
-    private static bool IsButtonBlue(PngImage image, int x, int yFromTop)
+    private static bool IsButtonBlue(RgbaImage image, int x, int yFromTop)
     {
         var (r, g, b) = Pixel(image, x, yFromTop);
         return Math.Abs(r - 0x3a) < 10 && Math.Abs(g - 0x7b) < 10 && Math.Abs(b - 0xd5) < 10;
     }
 
     /// <summary>The first column of the square's row (150 canvas pixels above the centre) that is orange, or -1.</summary>
-    private static int SquareColumn(PngImage image)
+    private static int SquareColumn(RgbaImage image)
     {
         for (int x = 0; x < image.Width; x++)
         {
@@ -122,7 +122,7 @@ public sealed partial class FirstGameTests : IDisposable
         return -1;
     }
 
-    private static (byte R, byte G, byte B) Pixel(PngImage image, int x, int yFromTop)
+    private static (byte R, byte G, byte B) Pixel(RgbaImage image, int x, int yFromTop)
     {
         int i = ((yFromTop * image.Width) + x) * 4;
         return (image.Rgba[i], image.Rgba[i + 1], image.Rgba[i + 2]);
