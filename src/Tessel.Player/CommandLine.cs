@@ -62,7 +62,7 @@ internal static class CommandLine
             HelpName = "FILE",
             CustomParser = r => ParseInputFile(Token(r), r.AddError),
         };
-        var notch = Count("--notch", "PIXELS", "Android device: width in pixels of the display cut-out the screen adapter reports (default 0, none).", 0, 1000);
+        var notch = Count("--notch", "PIXELS", "Android device: width in pixels of the display cut-out the screen adapter reports (default 0, none).", 0, 1000, "a cut-out width: use 0 to 1000 pixels");
         var sdkSettings = new Option<string?>("--sdk-settings") { Description = "Android device: the emulated SDK's settings file (accounts, goods, errors, delays); default <data>/android-sdk.json, written on first use.", HelpName = "FILE" };
         var restartAfter = new Option<double?>("--restart-after")
         {
@@ -161,7 +161,7 @@ internal static class CommandLine
     private static string Token(System.CommandLine.Parsing.ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
 
     /// <summary>A whole-number option from <paramref name="min"/> to <paramref name="max"/>, refused with a message naming it.</summary>
-    private static Option<int?> Count(string name, string helpName, string description, int min, int max) => new(name)
+    private static Option<int?> Count(string name, string helpName, string description, int min, int max, string? what = null) => new(name)
     {
         Description = description,
         HelpName = helpName,
@@ -173,8 +173,8 @@ internal static class CommandLine
                 return v;
             }
 
-            r.AddError(max == int.MaxValue
-                ? $"{name} '{text}' is not a whole number of {min} or more."
+            r.AddError(what is not null ? $"{name} '{text}' is not {what}."
+                : max == int.MaxValue ? $"{name} '{text}' is not a whole number of {min} or more."
                 : $"{name} '{text}' is not a whole number from {min} to {max}.");
             return null;
         },

@@ -80,7 +80,7 @@ public sealed class PlayerTests : IDisposable
     [InlineData(new[] { "--pinch", "1,2:3:4@5" }, "--pinch '1,2:3:4@5' is not X,Y:FROM:TO@FRAME+FRAMES")]
     [InlineData(new[] { "--input", "/no/such/input.json" }, "--input '/no/such/input.json' cannot be read")]
     [InlineData(new[] { "--notch", "4" }, "--notch applies to an Android device only")]
-    [InlineData(new[] { "--device", "android", "--notch", "-4" }, "--notch '-4' is not a whole number from 0 to 1000.")]
+    [InlineData(new[] { "--device", "android", "--notch", "-4" }, "--notch '-4' is not a cut-out width: use 0 to 1000 pixels.")]
     [InlineData(new[] { "--device", "android", "--restart-after", "soon" }, "--restart-after 'soon' is not a time")]
     [InlineData(new[] { "--screenshot", "shot.png" }, "--screenshot needs a window: headless frames are not drawn.")]
     [InlineData(new[] { "--data", "/proc/tessel" }, "--data '/proc/tessel' cannot be used as the writable data folder")]
