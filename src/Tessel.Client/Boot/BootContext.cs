@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Tessel.Engine.Core;
 
 namespace Tessel.Client.Boot;
@@ -6,17 +5,16 @@ namespace Tessel.Client.Boot;
 /// <summary>
 /// The run's boot context: built once by the launcher (the player's command line) and handed to the engine it
 /// runs on with <see cref="InstallOn"/>; the boot behaviour then applies it to its stored settings and installs
-/// the result in its place. One belongs to each engine runtime, so tests with their own engine never share one.
+/// the result in its place. It lives in its engine's <see cref="RuntimeSlot{T}"/>, so tests with their own
+/// engine never share one, and it goes when its engine shuts down.
 /// </summary>
 public sealed record BootContext : IBootContext
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, BootContext> s_byRuntime = [];
-
     /// <summary>No overrides: the stored settings as they are, scripts from the bundles, the update host of "Version.json".</summary>
     public static BootContext Default { get; } = new();
 
     /// <summary>The context of the running engine, or null when no engine runs or none was installed.</summary>
-    public static IBootContext? Current => EngineRuntime.Current is { } runtime ? Of(runtime) : null;
+    public static IBootContext? Current => RuntimeSlot<BootContext>.Current;
 
     /// <summary>The stored start-up settings the overrides apply to; null until the boot behaviour supplies its scene values.</summary>
     public GameStartSettings? StoredSettings { get; init; }
@@ -46,14 +44,14 @@ public sealed record BootContext : IBootContext
     public static BootContext? Of(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return s_byRuntime.TryGetValue(runtime, out var context) ? context : null;
+        return runtime.TryGet<RuntimeSlot<BootContext>>()?.Value;
     }
 
     /// <summary>Makes this the context of <paramref name="runtime"/>, replacing an earlier one.</summary>
     public void InstallOn(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        s_byRuntime.AddOrUpdate(runtime, this);
+        runtime.Get<RuntimeSlot<BootContext>>().Value = this;
     }
 
     /// <summary>This context over the boot behaviour's stored settings.</summary>

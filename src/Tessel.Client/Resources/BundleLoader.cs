@@ -14,31 +14,67 @@ namespace Tessel.Client.Resources;
 public sealed class BundleLoader : SingletonStaticBehaviour<BundleLoader>
 {
     /// <summary>Lower clamp of the calibrated loads per frame.</summary>
-    public static int MinFrameLoadCount = 5;
+    public static int MinFrameLoadCount
+    {
+        get => RuntimeStatics.Current.MinFrameLoadCount;
+        set => RuntimeStatics.Writable.MinFrameLoadCount = value;
+    }
 
     /// <summary>Upper clamp of the calibrated loads per frame.</summary>
-    public static int MaxFrameLoadCount = 20;
+    public static int MaxFrameLoadCount
+    {
+        get => RuntimeStatics.Current.MaxFrameLoadCount;
+        set => RuntimeStatics.Writable.MaxFrameLoadCount = value;
+    }
 
     /// <summary>Queued bundles loaded per frame; set once by the calibration.</summary>
-    public static int PerFrameLoadCount = 10;
+    public static int PerFrameLoadCount
+    {
+        get => RuntimeStatics.Current.PerFrameLoadCount;
+        set => RuntimeStatics.Writable.PerFrameLoadCount = value;
+    }
 
     /// <summary>Number of timed file loads the calibration uses.</summary>
-    public static int ComputeBundleCount = 20;
+    public static int ComputeBundleCount
+    {
+        get => RuntimeStatics.Current.ComputeBundleCount;
+        set => RuntimeStatics.Writable.ComputeBundleCount = value;
+    }
 
     /// <summary>Timed file loads still to go; −1 once the calibration is done.</summary>
-    public static int RemainComputeCunt = 20;
+    public static int RemainComputeCunt
+    {
+        get => RuntimeStatics.Current.RemainComputeCunt;
+        set => RuntimeStatics.Writable.RemainComputeCunt = value;
+    }
 
     /// <summary>Frames per second the calibration assumes.</summary>
-    public static int LoadPerSecFrameCount = 25;
+    public static int LoadPerSecFrameCount
+    {
+        get => RuntimeStatics.Current.LoadPerSecFrameCount;
+        set => RuntimeStatics.Writable.LoadPerSecFrameCount = value;
+    }
 
     /// <summary>Sum of the timed file load durations, in seconds.</summary>
-    public static double LoadRecordTime;
+    public static double LoadRecordTime
+    {
+        get => RuntimeStatics.Current.LoadRecordTime;
+        set => RuntimeStatics.Writable.LoadRecordTime = value;
+    }
 
     /// <summary>Start of the file load being timed.</summary>
-    public static DateTime PreFinishTime;
+    public static DateTime PreFinishTime
+    {
+        get => RuntimeStatics.Current.PreFinishTime;
+        set => RuntimeStatics.Writable.PreFinishTime = value;
+    }
 
     /// <summary>Seconds between two unload checks.</summary>
-    public static float m_unloadCheckTime = 0.2f;
+    public static float m_unloadCheckTime
+    {
+        get => RuntimeStatics.Current.m_unloadCheckTime;
+        set => RuntimeStatics.Writable.m_unloadCheckTime = value;
+    }
 
     /// <summary>Every known bundle by normalised name.</summary>
     public Dictionary<string, BundleInfo> m_cache = new(StringComparer.Ordinal);
@@ -686,5 +722,41 @@ public sealed class BundleLoader : SingletonStaticBehaviour<BundleLoader>
     {
         info.Clear();
         m_bundleInfoPool.Recycle(info);
+    }
+
+    /// <summary>These settings and state in one engine; with no engine running, reads see the defaults.</summary>
+    private sealed class RuntimeStatics : IEngineModule
+    {
+        private static readonly RuntimeStatics s_defaults = new();
+
+        public static RuntimeStatics Current => EngineRuntime.Current?.Get<RuntimeStatics>() ?? s_defaults;
+
+        public static RuntimeStatics Writable => EngineRuntime.Require().Get<RuntimeStatics>();
+
+        public int MinFrameLoadCount { get; set; } = 5;
+
+        public int MaxFrameLoadCount { get; set; } = 20;
+
+        public int PerFrameLoadCount { get; set; } = 10;
+
+        public int ComputeBundleCount { get; set; } = 20;
+
+        public int RemainComputeCunt { get; set; } = 20;
+
+        public int LoadPerSecFrameCount { get; set; } = 25;
+
+        public double LoadRecordTime { get; set; }
+
+        public DateTime PreFinishTime { get; set; }
+
+        public float m_unloadCheckTime { get; set; } = 0.2f;
+
+        public void Attach(EngineRuntime runtime)
+        {
+        }
+
+        public void Detach()
+        {
+        }
     }
 }

@@ -10,7 +10,6 @@ namespace Tessel.Engine.Rendering;
 /// </summary>
 public sealed class Texture2D : EngineObject
 {
-    private static Texture2D? s_white;
     private Color32[] m_pixels;
 
     /// <summary>Creates a texture of transparent black pixels.</summary>
@@ -25,7 +24,7 @@ public sealed class Texture2D : EngineObject
     }
 
     /// <summary>A shared 4x4 opaque white texture (what shaders sample when no texture is set).</summary>
-    public static Texture2D White => s_white ??= CreateWhite();
+    public static Texture2D White => RenderSystem.Builtin("Texture/White", CreateWhite);
 
     /// <summary>Width in pixels.</summary>
     public int Width { get; private set; }

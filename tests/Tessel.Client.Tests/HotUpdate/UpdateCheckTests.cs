@@ -72,6 +72,7 @@ public sealed class UpdateCheckTests
     public async Task TheInstalledListIsComparedWithTheEntranceAndAPatchRunsOnlyWhenItIsOlder(string local, string announced, bool patches)
     {
         var (host, server, ui) = await Rig(local);
+        host.MakeCurrent();
         using (host)
         await using (server)
         {
@@ -105,6 +106,7 @@ public sealed class UpdateCheckTests
     public async Task WithTheUpdateOffTheCheckCompletesWithoutReadingTheInstalledList()
     {
         var (host, server, _) = await Rig("1.0.0.0", hotUpdate: false);
+        host.MakeCurrent();
         using (host)
         await using (server)
         {
@@ -140,6 +142,7 @@ public sealed class UpdateCheckTests
                 s.Faults.Add(PatchServer.Fault(failingPath, FaultKind.Status, times: 1));
             }
         });
+        host.MakeCurrent();
         using (host)
         await using (server)
         {
@@ -178,6 +181,7 @@ public sealed class UpdateCheckTests
             s.Servers.Add(new ServerEntry(8, "West", "10.0.0.8", "9002", 2));
             s.Faults.Add(PatchServer.Fault("/serverlist", FaultKind.Status, times: 1));
         });
+        host.MakeCurrent();
         using (host)
         await using (server)
         {
@@ -208,6 +212,7 @@ public sealed class UpdateCheckTests
             s.Notices.Add(new NoticeEntry(1, 100, 200, "first", "a"));
             s.Notices.Add(new NoticeEntry(2, 100, 200, "second", "b"));
         });
+        host.MakeCurrent();
         using (host)
         await using (server)
         {
@@ -234,6 +239,7 @@ public sealed class UpdateCheckTests
             s.CheckVersions["Windows"] = checkVersion;
             s.Faults.Add(PatchServer.Fault("/checkversion", FaultKind.Status, times: 1));
         });
+        host.MakeCurrent();
         using (host)
         await using (server)
         {
