@@ -112,7 +112,8 @@ public sealed class LoginScreenTests
         var (rig, _, login) = Boot();
         using var _r = rig;
         Tap(rig, login, "Center/Button_Login");
-        Assert.Contains("--device android", Label(login, "Center/Status"), StringComparison.Ordinal);
+        // The option is written with non-breaking hyphens so that wrapping never splits it.
+        Assert.Contains("\u2011\u2011device android", Label(login, "Center/Status"), StringComparison.Ordinal);
     }
 
     [Fact]
