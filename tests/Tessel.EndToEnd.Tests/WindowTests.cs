@@ -248,6 +248,27 @@ public sealed class WindowTests : IDisposable
         Assert.True(Near(Pixel(about!, 330, 728), (0xa8, 0x40, 0x3a), 10), $"the Close button is {Pixel(about!, 330, 728)}");
     }
 
+    /// <summary>
+    /// With --open-log the overlay shows open without taps: its green memory figures stand at the top right, the
+    /// widest of them inside the screen with its margin, on a wide screen and on a portrait one.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void WithOpenLogTheOverlayShowsOpenWithItsFiguresOnTheScreen(int width, int height)
+    {
+        var image = Shot("overlay.png", ["--frames", "90", "--open-log", "--size", $"{width}x{height}", "--language", "English"]);
+        if (image is null)
+        {
+            return;
+        }
+
+        static bool Green((byte R, byte G, byte B) c) => c.G > 100 && c.G > c.R + 40 && c.G > c.B + 40;
+        var figures = Region(image, width - 400, 30, width, 150);
+        Assert.Contains(figures, Green);
+        Assert.DoesNotContain(Region(image, width - 6, 0, width, 200), Green);
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(m_dir))

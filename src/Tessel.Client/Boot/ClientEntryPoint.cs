@@ -116,6 +116,10 @@ public sealed partial class ClientEntryPoint : ScriptClient
         if (m_settings.m_openLog)
         {
             m_showFps = SceneObject.AddComponent<ShowFPS>();
+
+            // Asked for by the launcher (--open-log), the overlay starts open; the stored setting alone keeps it
+            // behind its toggle area.
+            m_showFps.isHide = Context.OpenLog != true;
         }
 
         Log.Info("CrashReporter init");

@@ -77,6 +77,19 @@ public sealed class LanguageUtil : Singleton<LanguageUtil>
     /// </summary>
     public string GetLanguageName() => m_sLanguage?.ChosenConfig ?? SLanguage.DefaultConfigName;
 
+    /// <summary>The text of number <paramref name="index"/> in the run's language, or false (without a warning) when there is none.</summary>
+    public bool TryGetLanguage(int index, out string text)
+    {
+        if (m_sLanguage is { } language && language.dicLanguage.TryGetValue(index, out var found))
+        {
+            text = found;
+            return true;
+        }
+
+        text = string.Empty;
+        return false;
+    }
+
     /// <summary>The text of number <paramref name="index"/>; empty while no file is loaded, and empty (with a warning) when the language lacks it.</summary>
     public string GetLanguage(int index)
     {
