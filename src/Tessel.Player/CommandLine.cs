@@ -51,6 +51,12 @@ internal static class CommandLine
             HelpName = "NAME",
             CustomParser = r => ParseLanguage(Token(r), r.AddError),
         };
+        var lua = new Option<Tessel.Engine.Scripting.LuaInterpreter>("--lua")
+        {
+            Description = "Script interpreter: jit (LuaJIT, package libluajit-5.1-2) or 5.4 (Lua 5.4); default: the TESSEL_LUA environment variable, else LuaJIT where installed.",
+            HelpName = "jit|5.4",
+            CustomParser = r => ParseLua(r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty, r.AddError),
+        };
         var openLog = new Option<bool>("--open-log") { Description = "Show the diagnostics overlay, open (frame rate, memory, log, console)." };
         var press = Repeated("--press", "KEY@FRAME", "Press a key at a frame, such as Escape@90 (the back key); may be given more than once.", KeyPress.Parse);
         var touch = Repeated("--touch", "X,Y@FRAME", "Tap at X,Y (pixels from the bottom-left corner) in a frame, such as 640,360@60; may be given more than once.", Stroke.ParseTouch);
@@ -73,7 +79,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Tessel player: runs the game in a window, or headless.\nExit codes: 0 done, 1 bad option, 2 script error (with --frames), 3 no display, 4 bad content or start scene, 5 bad device setting.")
         {
-            headless, frames, screenshot, size, data, device, logLevel, scene, hotUpdate, scripts, watch, language, openLog, press, touch, drag, pinch, inputFile, notch, sdkSettings, restartAfter,
+            headless, frames, screenshot, size, data, device, logLevel, scene, hotUpdate, scripts, watch, language, lua, openLog, press, touch, drag, pinch, inputFile, notch, sdkSettings, restartAfter,
         };
         root.Validators.Add(r =>
         {
@@ -146,6 +152,7 @@ internal static class CommandLine
                 ScriptsFolder = p.GetValue(scripts),
                 Watch = p.GetValue(watch),
                 Language = p.GetValue(language),
+                Lua = p.GetValue(lua),
                 OpenLog = p.GetValue(openLog),
                 Input = p.GetValue(inputFile) is { } file ? input.With(file) : input,
                 NotchPixels = p.GetValue(notch) ?? 0,
@@ -266,6 +273,18 @@ internal static class CommandLine
         }
 
         return full;
+    }
+
+    /// <summary>An interpreter name: jit or 5.4.</summary>
+    internal static Tessel.Engine.Scripting.LuaInterpreter ParseLua(string text, Action<string> error)
+    {
+        if (Tessel.Engine.Scripting.LuaInterpreters.Parse(text) is { } interpreter && interpreter != Tessel.Engine.Scripting.LuaInterpreter.Auto)
+        {
+            return interpreter;
+        }
+
+        error($"--lua '{text}' is not an interpreter: use jit or 5.4.");
+        return Tessel.Engine.Scripting.LuaInterpreter.Auto;
     }
 
     /// <summary>An engine language by name (case ignored).</summary>

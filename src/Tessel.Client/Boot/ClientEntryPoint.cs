@@ -156,7 +156,8 @@ public sealed partial class ClientEntryPoint : ScriptClient
         }
         else
         {
-            OnHotUpdateFinished();
+            // No update services: the installed files are still verified before the scripts load from them.
+            ResUpdateMgr.Instance.CheckInstalledWithoutServer(OnHotUpdateFinished);
         }
     }
 

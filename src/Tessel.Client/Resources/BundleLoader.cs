@@ -100,12 +100,42 @@ public sealed class BundleLoader : SingletonStaticBehaviour<BundleLoader>
     /// <summary>The optional asset-to-bundle map (<see cref="InitAssetMap"/>); not used for loading.</summary>
     public AssetBundleMetaInfo? metaInfo;
 
+    /// <summary>
+    /// Raised with the file's path and the reason when a bundle file (the manifest bundle included) cannot be
+    /// opened or read, so the hot update can repair the installed files instead of leaving a blank screen.
+    /// </summary>
+    public static event Action<string, string>? BundleFileFailed
+    {
+        add => EngineRuntime.Require().Get<FailureHandlers>().Handlers += value;
+        remove => EngineRuntime.Require().Get<FailureHandlers>().Handlers -= value;
+    }
+
     private readonly List<BundleInfo> m_frameBatch = [];
     private readonly List<BundleInfo> m_insertGroup = [];
     private readonly List<BundleInfo> m_newDepends = [];
 
     /// <summary>Reads the manifest when the loader is made.</summary>
     protected override void Awake() => Init();
+
+    /// <summary>
+    /// Drops every record whose file failed to load (complete, no bundle) and, when the manifest failed, the
+    /// manifest too, so that the next load reads the files again once they are repaired. Records still in use
+    /// lose nothing: a failed record has no bundle to lose.
+    /// </summary>
+    public void ForgetFailed()
+    {
+        foreach (var (name, info) in m_cache.Where(p => p.Value.IsBundleFinish() && p.Value.m_bundle is null).ToList())
+        {
+            m_cache.Remove(name);
+            info.Clear();
+            m_bundleInfoPool.Recycle(info);
+        }
+
+        if (manifest is null)
+        {
+            isInitialized = false;
+        }
+    }
 
     /// <summary>Reads the platform manifest.</summary>
     public void Init()
@@ -136,6 +166,7 @@ public sealed class BundleLoader : SingletonStaticBehaviour<BundleLoader>
         if (manifest is null)
         {
             Log.Error($"BundleLoader: manifest bundle '{path}' holds no {BundleNames.ManifestAssetName}; bundles load without dependencies.");
+            RaiseFileFailed(path, $"it holds no {BundleNames.ManifestAssetName}");
         }
 
         bundle.Unload(false);
@@ -699,14 +730,24 @@ public sealed class BundleLoader : SingletonStaticBehaviour<BundleLoader>
     {
         try
         {
-            return AssetBundle.LoadFromFile(path);
+            // The engine logs why a file is not a bundle and gives nothing.
+            if (AssetBundle.LoadFromFile(path) is { } bundle)
+            {
+                return bundle;
+            }
+
+            RaiseFileFailed(path, "it is missing or not a readable bundle");
+            return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or BundleFormatException)
         {
             Log.Error($"BundleLoader: cannot open '{path}': {ex.Message}");
+            RaiseFileFailed(path, ex.Message);
             return null;
         }
     }
+
+    private static void RaiseFileFailed(string path, string reason) => EngineRuntime.Current?.TryGet<FailureHandlers>()?.Handlers?.Invoke(path, reason);
 
     private string[] Dependencies(string bundleName) => manifest?.GetAllDependencies(bundleName) ?? [];
 
@@ -758,5 +799,17 @@ public sealed class BundleLoader : SingletonStaticBehaviour<BundleLoader>
         public void Detach()
         {
         }
+    }
+
+    /// <summary>The handlers of <see cref="BundleFileFailed"/> of one engine.</summary>
+    private sealed class FailureHandlers : IEngineModule
+    {
+        public Action<string, string>? Handlers { get; set; }
+
+        public void Attach(EngineRuntime runtime)
+        {
+        }
+
+        public void Detach() => Handlers = null;
     }
 }

@@ -24,6 +24,12 @@ public sealed class UpdateCheckTests
         var shipped = Path.Combine(Application.StreamingAssetsPath, "Windows");
         Directory.CreateDirectory(shipped);
         File.WriteAllText(Path.Combine(shipped, "ABVersion.json"), PatchServer.List(installedVersion, PatchData.V1).ToJson());
+        foreach (var (name, bytes) in PatchData.V1)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(shipped, name))!);
+            File.WriteAllBytes(Path.Combine(shipped, name), bytes);
+        }
+
         new BootContext { HotUpdateHost = hotUpdate ? server.BaseUrl : null }.InstallOn(host.Runtime);
         return (host, server, ui);
     }
