@@ -1,5 +1,6 @@
--- Picks a language's texts: Chinese (6), Chinese Simplified (40) and Chinese Traditional (41) get
--- the Chinese table, every other system language the English one.
+-- Picks a language's texts. The host chooses the run's language once (the device language when its
+-- language file has it, else its default), and every screen follows that choice, so the host's texts
+-- and the scripts' agree.
 
 local M = {}
 
@@ -8,8 +9,8 @@ function M.IsChinese(systemLanguage)
 end
 
 function M.Pick(en, zh)
-  if M.IsChinese(Engine.Application.SystemLanguage) then return zh end
-  return en
+  if LanguageUtil.Instance:GetLanguageName() == "Language_en" then return en end
+  return zh
 end
 
 -- 100000 -> "100,000"

@@ -19,7 +19,7 @@ function LoginPanel:ctor(entry)
   -- Set by the entry script: what the "Enter" button does. (Not "onEnter": the message handler sends
   -- pointer-enter messages by that name.)
   self.enterGame = false
-  self.texts = LoginTexts.For(Engine.Application.SystemLanguage)
+  self.texts = LoginTexts.For(LanguageUtil.Instance:GetLanguageName())
 end
 
 -- Loads the template now and builds the screen.

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tessel.Engine.Input;
 
-namespace Tessel.Player;
+namespace Tessel.Player.Unattended;
 
 /// <summary>A key pressed and released in one frame of the run ("Escape@90").</summary>
 /// <param name="Key">The key.</param>
