@@ -28,6 +28,7 @@ internal sealed class RenderSystem
         RenderingImporters.Register();
         Text.TextImporters.Register();
         Audio.AudioImporters.Register();
+        UI.EmojiImporters.Register();
     }
 
     /// <summary>Raised after a camera's renderers are drawn, while its view is still set, for overlays (canvases) drawn through it.</summary>
