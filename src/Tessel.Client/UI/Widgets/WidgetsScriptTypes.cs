@@ -2,7 +2,7 @@ using Tessel.Engine.Scripting;
 
 namespace Tessel.Client.UI.Widgets;
 
-/// <summary>The sprite widgets that scripts drive: atlas sprites on images and sprite frame animations.</summary>
+/// <summary>The widgets that scripts drive: atlas sprites on images, sprite frame animations, emoji and link text.</summary>
 public static class WidgetsScriptTypes
 {
     /// <summary>Registers the widgets with <paramref name="r"/> (components: made with AddComponent, so no constructors).</summary>
@@ -17,5 +17,9 @@ public static class WidgetsScriptTypes
             nameof(SpriteAnimation.FrameCount), nameof(SpriteAnimation.SetSprite), nameof(SpriteAnimation.Play),
             nameof(SpriteAnimation.PlayReverse), nameof(SpriteAnimation.Pause), nameof(SpriteAnimation.Resume),
             nameof(SpriteAnimation.Stop), nameof(SpriteAnimation.Rewind));
+        r.Register<EmojiText>(
+            nameof(EmojiText.text), nameof(EmojiText.outputText), nameof(EmojiText.OnHrefClick),
+            nameof(EmojiText.PreferredWidth), nameof(EmojiText.PreferredHeight));
+        r.Register<HrefClickEvent>(nameof(HrefClickEvent.AddListener), nameof(HrefClickEvent.RemoveListener), nameof(HrefClickEvent.RemoveAllListeners));
     }
 }
