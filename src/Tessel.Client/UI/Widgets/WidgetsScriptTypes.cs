@@ -20,6 +20,7 @@ public static class WidgetsScriptTypes
         r.Register<EmojiText>(
             nameof(EmojiText.text), nameof(EmojiText.outputText), nameof(EmojiText.OnHrefClick),
             nameof(EmojiText.PreferredWidth), nameof(EmojiText.PreferredHeight));
+        r.Register<LinkText>(nameof(LinkText.ClickEvent));
         r.Register<HrefClickEvent>(nameof(HrefClickEvent.AddListener), nameof(HrefClickEvent.RemoveListener), nameof(HrefClickEvent.RemoveAllListeners));
     }
 }
