@@ -68,22 +68,12 @@ internal sealed class PlayerApp(PlayerOptions options)
 
         ComponentRegistry.RegisterAssembly(typeof(PlayerApp).Assembly);
         ComponentRegistry.RegisterAssembly(typeof(ClientEntryPoint).Assembly);
-        RaylibFontRasterizer.Install();
-        if (!options.Headless)
-        {
-            // Headless runs keep the silent output; a window run falls back to it when no device opens.
-            RaylibAudioBackend.Install();
-        }
-
         IReadOnlyList<SceneListEntry> scenes;
+        string? layers;
         try
         {
-            var layers = Path.Combine(folders.Content, "Layers.json");
-            if (File.Exists(layers))
-            {
-                Layers.LoadNames(File.ReadAllText(layers), layers);
-            }
-
+            layers = Path.Combine(folders.Content, "Layers.json");
+            layers = File.Exists(layers) ? File.ReadAllText(layers) : null;
             scenes = SceneList.Load(Path.Combine(folders.Content, "Scenes", "scenes.json"));
         }
         catch (Exception ex) when (ex is IOException or TemplateException or UnauthorizedAccessException or FormatException)
@@ -92,11 +82,10 @@ internal sealed class PlayerApp(PlayerOptions options)
             return ContentErrorExitCode;
         }
 
-        IGraphicsBackend graphics;
-        IInputSource input;
+        EngineHostOptions hostOptions;
         try
         {
-            (graphics, input) = CreateBackends();
+            hostOptions = HostOptions(folders);
         }
         catch (InvalidOperationException ex)
         {
@@ -105,22 +94,21 @@ internal sealed class PlayerApp(PlayerOptions options)
             return NoDisplayExitCode;
         }
 
-        using var host = EngineHost.Create(new EngineHostOptions
+        using var host = EngineHost.Create(hostOptions);
+        var graphics = host.Graphics;
+        if (layers is not null)
         {
-            Application = new ApplicationSettings
+            try
             {
-                Platform = options.Device == DeviceKind.Android ? RuntimePlatform.Android : RuntimePlatform.WindowsPlayer,
-                DataPath = folders.Data,
-                PersistentDataPath = folders.Persistent,
-                StreamingAssetsPath = folders.StreamingAssets,
-                TemporaryCachePath = folders.Temporary,
-                BuiltinResourcesPath = folders.BuiltinResources,
-                Version = typeof(PlayerApp).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
-                SystemLanguage = options.Language,
-            },
-            Graphics = graphics,
-            Input = input,
-        });
+                Layers.LoadNames(layers, Path.Combine(folders.Content, "Layers.json"));
+            }
+            catch (FormatException ex)
+            {
+                Console.Error.WriteLine(ex.Message);
+                return ContentErrorExitCode;
+            }
+        }
+
         host.Runtime.SetSceneList(scenes);
         host.Runtime.SetSceneSource(new SceneFileSource());
         Log.Info($"Tessel player: {graphics.Name} graphics, {graphics.Width}x{graphics.Height}, platform {Application.Platform}, data '{Application.PersistentDataPath}'");
@@ -162,15 +150,46 @@ internal sealed class PlayerApp(PlayerOptions options)
         return exit;
     }
 
-    private (IGraphicsBackend Graphics, IInputSource Input) CreateBackends()
+    /// <summary>
+    /// Every backend of the run, chosen here: a window with its input, clipboard and sound, or (headless) the
+    /// null screen with scripted input and silence; raylib's font rasterizer either way (it needs no window).
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The window cannot be opened.</exception>
+    private EngineHostOptions HostOptions(PlayerFolders folders)
     {
+        var application = new ApplicationSettings
+        {
+            Platform = options.Device == DeviceKind.Android ? RuntimePlatform.Android : RuntimePlatform.WindowsPlayer,
+            DataPath = folders.Data,
+            PersistentDataPath = folders.Persistent,
+            StreamingAssetsPath = folders.StreamingAssets,
+            TemporaryCachePath = folders.Temporary,
+            BuiltinResourcesPath = folders.BuiltinResources,
+            Version = typeof(PlayerApp).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
+            SystemLanguage = options.Language,
+        };
         if (options.Headless)
         {
-            return (new NullGraphicsBackend(options.Width, options.Height), WithPresses(new ScriptedInputSource()));
+            return new EngineHostOptions
+            {
+                Application = application,
+                Graphics = new NullGraphicsBackend(options.Width, options.Height),
+                Input = WithPresses(new ScriptedInputSource()),
+                FontRasterizer = new RaylibFontRasterizer(),
+            };
         }
 
         var graphics = new RaylibGraphicsBackend(new RaylibWindowOptions { Width = options.Width, Height = options.Height, Title = "Tessel" });
-        return (graphics, WithPresses(new RaylibInputSource()));
+        return new EngineHostOptions
+        {
+            Application = application,
+            Graphics = graphics,
+            Input = WithPresses(new RaylibInputSource()),
+            FontRasterizer = new RaylibFontRasterizer(),
+
+            // Falls back to silence when no sound device opens.
+            Audio = static () => new RaylibAudioBackend(),
+        };
     }
 
     private IInputSource WithPresses(IInputSource source) => options.Presses.Count > 0 ? new PressingInputSource(source, options.Presses) : source;
@@ -182,7 +201,6 @@ internal sealed class PlayerApp(PlayerOptions options)
     /// </summary>
     private void SetBootOptions()
     {
-        BootOptions.Reset();
         BootOptions.HotUpdateHost = options.HotUpdateHost;
         BootOptions.ScriptsFolder = options.ScriptsFolder;
         BootOptions.Language = options.Language;

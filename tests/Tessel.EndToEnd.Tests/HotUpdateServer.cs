@@ -160,7 +160,7 @@ public sealed class HotUpdateServer : IDisposable
         throw new TimeoutException("The update server did not answer within 30 s.");
     }
 
-    private static void Run(string dll, IEnumerable<string> args)
+    internal static void Run(string dll, IEnumerable<string> args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
@@ -180,7 +180,7 @@ public sealed class HotUpdateServer : IDisposable
     }
 
     /// <summary>A tool built beside the player, in the same configuration.</summary>
-    private static string Tool(string name)
+    internal static string Tool(string name)
     {
         var player = PlayerProcess.PlayerDll;
         var tfm = Path.GetFileName(Path.GetDirectoryName(player)!);
@@ -189,7 +189,7 @@ public sealed class HotUpdateServer : IDisposable
         return File.Exists(dll) ? dll : throw new FileNotFoundException($"{name} is not built at {dll}", dll);
     }
 
-    private static string RepoRoot()
+    internal static string RepoRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
@@ -202,7 +202,7 @@ public sealed class HotUpdateServer : IDisposable
         throw new DirectoryNotFoundException($"No Tessel.sln above {AppContext.BaseDirectory}");
     }
 
-    private static int FreePort()
+    internal static int FreePort()
     {
         using var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();

@@ -1,4 +1,4 @@
-using Tessel.Engine.Assets.Png;
+using Tessel.Engine.Imaging;
 using Xunit;
 
 namespace Tessel.EndToEnd.Tests;
@@ -158,13 +158,13 @@ public sealed class WindowTests : IDisposable
         }
     }
 
-    private static (byte R, byte G, byte B) Pixel(PngImage image, int x, int yFromTop)
+    private static (byte R, byte G, byte B) Pixel(RgbaImage image, int x, int yFromTop)
     {
         var i = ((yFromTop * image.Width) + x) * 4;
         return (image.Rgba[i], image.Rgba[i + 1], image.Rgba[i + 2]);
     }
 
-    private static List<(byte R, byte G, byte B)> Region(PngImage image, int x0, int y0, int x1, int y1)
+    private static List<(byte R, byte G, byte B)> Region(RgbaImage image, int x0, int y0, int x1, int y1)
     {
         var list = new List<(byte, byte, byte)>();
         for (int y = y0; y < y1; y += 2)

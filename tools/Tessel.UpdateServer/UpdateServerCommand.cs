@@ -33,9 +33,10 @@ public static class UpdateServerCommand
         var host = new Option<string?>("--host") { Description = $"Address to listen on (default 127.0.0.1; 0.0.0.0 for every interface); overrides \"host\".", HelpName = "ADDR" };
         var port = new Option<int?>("--port") { Description = $"Port to listen on (default {UpdateServerSettings.DefaultPort}; 0 takes a free one); overrides \"port\".", HelpName = "N" };
         var publicUrl = new Option<string?>("--public-url") { Description = "Base address written into answers, when clients reach the server by another name; overrides \"publicUrl\".", HelpName = "URL" };
+        var logRequests = new Option<bool>("--log-requests") { Description = "Log a line for every request (otherwise one summary line per interval); overrides \"logRequests\"." };
         var root = new RootCommand("Tessel update server: entrance, version check, server list, notices and patch files (with ranges) for the client's hot update, with switches that inject faults.\nExit codes: 0 stopped, 1 bad arguments, 2 bad settings, 3 cannot listen.")
         {
-            settingsFile, patches, host, port, publicUrl,
+            settingsFile, patches, host, port, publicUrl, logRequests,
         };
         root.SetAction(parse =>
         {
@@ -67,6 +68,12 @@ public static class UpdateServerCommand
                     settings.Sources["publicUrl"] = "--public-url";
                 }
 
+                if (parse.GetValue(logRequests))
+                {
+                    settings.LogRequests = true;
+                    settings.Sources["logRequests"] = "--log-requests";
+                }
+
                 SettingsCheck.Validate(settings);
             }
             catch (SettingsException ex)
@@ -96,7 +103,7 @@ public static class UpdateServerCommand
         });
         try
         {
-            using var log = new TextWriterLoggerProvider(output);
+            using var log = new TextWriterLoggerProvider(output, settings.LogRequests ? Microsoft.Extensions.Logging.LogLevel.Debug : Microsoft.Extensions.Logging.LogLevel.Information);
             UpdateServerApp app;
             try
             {

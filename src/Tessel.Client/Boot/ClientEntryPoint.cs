@@ -34,7 +34,11 @@ public sealed partial class ClientEntryPoint : ScriptClient, IBootSettingsSource
     private ShowFPS? m_showFps;
 
     /// <summary>The crash reporter's application id (ten lower-case hex digits); the environment variable TESSEL_CRASH_APP_ID replaces it.</summary>
-    public static string CrashReportAppId { get; set; } = Environment.GetEnvironmentVariable("TESSEL_CRASH_APP_ID") ?? "7e3a91c05d";
+    public static string CrashReportAppId
+    {
+        get => RuntimeStatics.Current.CrashReportAppId;
+        set => RuntimeStatics.Writable.CrashReportAppId = value;
+    }
 
     /// <summary>The boot behaviour, when the single script client is one.</summary>
     public static ClientEntryPoint? Current => Instance as ClientEntryPoint;
@@ -134,7 +138,8 @@ public sealed partial class ClientEntryPoint : ScriptClient, IBootSettingsSource
         }
         else
         {
-            OnHotUpdateFinished();
+            // No update services: the installed files are still verified before the scripts load from them.
+            ResUpdateMgr.Instance.CheckInstalledWithoutServer(OnHotUpdateFinished);
         }
     }
 
@@ -195,5 +200,25 @@ public sealed partial class ClientEntryPoint : ScriptClient, IBootSettingsSource
 
         Log.Info("OnHotUpdateFinished loadPercent " + percent);
         LoadUIUtil.Instance.SetLoadingProgress(percent);
+    }
+
+    /// <summary>These settings and state in one engine; with no engine running, reads see the defaults.</summary>
+    private sealed class RuntimeStatics : IEngineModule
+    {
+        private static readonly RuntimeStatics s_defaults = new();
+
+        public static RuntimeStatics Current => EngineRuntime.Current?.Get<RuntimeStatics>() ?? s_defaults;
+
+        public static RuntimeStatics Writable => EngineRuntime.Require().Get<RuntimeStatics>();
+
+        public string CrashReportAppId { get; set; } = Environment.GetEnvironmentVariable("TESSEL_CRASH_APP_ID") ?? "7e3a91c05d";
+
+        public void Attach(EngineRuntime runtime)
+        {
+        }
+
+        public void Detach()
+        {
+        }
     }
 }

@@ -1,5 +1,6 @@
 using Tessel.Engine.Assets.Bundles;
 using Tessel.Engine.Scripting;
+using Tessel.Engine.Core;
 
 namespace Tessel.Client.Boot;
 
@@ -19,7 +20,11 @@ public sealed class LuaLoader : ScriptFileReader
     }
 
     /// <summary>When true every script read from a bundle is decoded with <see cref="Encription.Encryption.simple_key_"/>.</summary>
-    public static bool isEncodeLua;
+    public static bool isEncodeLua
+    {
+        get => RuntimeStatics.Current.isEncodeLua;
+        set => RuntimeStatics.Writable.isEncodeLua = value;
+    }
 
     /// <summary>Registers a loaded script bundle under <paramref name="name"/>; a name already present is replaced.</summary>
     public void AddSearchBundle(string name, AssetBundle bundle) => AddSearchBundle(name, new LuaBundle(bundle));
@@ -74,5 +79,25 @@ public sealed class LuaLoader : ScriptFileReader
         }
 
         return name.Replace(".bundle", string.Empty, StringComparison.Ordinal);
+    }
+
+    /// <summary>These settings and state in one engine; with no engine running, reads see the defaults.</summary>
+    private sealed class RuntimeStatics : IEngineModule
+    {
+        private static readonly RuntimeStatics s_defaults = new();
+
+        public static RuntimeStatics Current => EngineRuntime.Current?.Get<RuntimeStatics>() ?? s_defaults;
+
+        public static RuntimeStatics Writable => EngineRuntime.Require().Get<RuntimeStatics>();
+
+        public bool isEncodeLua { get; set; }
+
+        public void Attach(EngineRuntime runtime)
+        {
+        }
+
+        public void Detach()
+        {
+        }
     }
 }

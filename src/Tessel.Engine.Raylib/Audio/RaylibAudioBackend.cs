@@ -25,9 +25,6 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <inheritdoc/>
     public bool IsSilent => !m_deviceOpen;
 
-    /// <summary>Makes raylib's audio the backend sound engines open from now on.</summary>
-    public static void Install() => AudioBackend.Install(static () => new RaylibAudioBackend());
-
     /// <inheritdoc/>
     public void Open()
     {

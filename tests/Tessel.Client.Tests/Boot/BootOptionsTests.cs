@@ -6,7 +6,10 @@ namespace Tessel.Client.Tests.Boot;
 
 public sealed class BootOptionsTests : IDisposable
 {
-    public void Dispose() => BootOptions.Reset();
+    // The overrides belong to a running engine.
+    private readonly EngineHost m_host = EngineHost.CreateHeadless();
+
+    public void Dispose() => m_host.Dispose();
 
     [Fact]
     public void WithoutOverridesTheStoredSettingsStay()

@@ -25,17 +25,20 @@ internal sealed class BootRig : IDisposable
 
     /// <summary>As the other constructor; with <paramref name="sdk"/>, the engine runs as an emulated Android phone with that SDK.</summary>
     public BootRig(Dictionary<string, string> scripts, SystemLanguage language, bool ownBuiltins, SdkSettings? sdk, params (string Name, string Path, byte[] Bytes)[] bundles)
+        : this(scripts, language, ownBuiltins, sdk, null, bundles)
     {
-        BootOptions.Reset();
-        SDKManager.ResetStatics();
+    }
+
+    /// <summary>As the other constructors; with <paramref name="audio"/>, the engine's sound plays on that backend.</summary>
+    public BootRig(Dictionary<string, string> scripts, SystemLanguage language, bool ownBuiltins, SdkSettings? sdk, Func<Tessel.Engine.Audio.IAudioBackend>? audio, params (string Name, string Path, byte[] Bytes)[] bundles)
+    {
         if (sdk is null)
         {
-            Host = LoadingScreen.Host(language, ownBuiltins);
+            Host = LoadingScreen.Host(language, ownBuiltins, audio: audio);
         }
         else
         {
-            Host = EngineHost.CreateHeadless(new HeadlessOptions { Platform = RuntimePlatform.Android, BuiltinResourcesPath = LoadingScreen.BuiltinFolder, SystemLanguage = language });
-            LoadingScreen.Forget();
+            Host = EngineHost.CreateHeadless(new HeadlessOptions { Platform = RuntimePlatform.Android, BuiltinResourcesPath = LoadingScreen.BuiltinFolder, SystemLanguage = language, Audio = audio });
             Device = new AndroidDevice(new AndroidDeviceOptions { DataFolder = Application.PersistentDataPath, Sdk = sdk, Process = new Phone.RecordingProcess() });
             Device.Install();
         }
@@ -75,12 +78,10 @@ internal sealed class BootRig : IDisposable
 
     public void Dispose()
     {
-        BootOptions.Reset();
         LuaLoader.isEncodeLua = false;
+        CrashReporter.DisableExceptionHandler();
         Device?.Dispose();
         Host.Dispose();
-        SDKManager.ResetStatics();
-        CrashReporter.DisableExceptionHandler();
     }
 
     /// <summary>Every script of the repository's content/Lua, by path ("Game/Login/LoginPanel.lua").</summary>

@@ -19,10 +19,10 @@ public sealed class LoginScreenTests
 {
     private const string Template = "assets/art/ui/login/loginpanel.prefab";
 
-    private static (BootRig Rig, ClientEntryPoint Boot, SceneObject Login) Boot(SystemLanguage language = SystemLanguage.English, SdkSettings? phone = null)
+    private static (BootRig Rig, ClientEntryPoint Boot, SceneObject Login) Boot(SystemLanguage language = SystemLanguage.English, SdkSettings? phone = null, RecordingAudio? audio = null)
     {
         var prefab = File.ReadAllBytes(Path.Combine(LoadingScreen.ContentFolder, "Art", "UI", "Login", "LoginPanel.prefab"));
-        var rig = new BootRig(BootRig.ContentScripts(), language, false, phone, ("ui/login.bundle", Template, prefab));
+        var rig = new BootRig(BootRig.ContentScripts(), language, false, phone, audio is null ? null : () => audio, ("ui/login.bundle", Template, prefab));
         try
         {
             var boot = BootRig.Boot(GameStartSettings.Default);
@@ -88,19 +88,12 @@ public sealed class LoginScreenTests
     [Fact]
     public void ButtonsClickWithTheUiBanksSound()
     {
-        var audio = RecordingAudio.Install();
-        try
-        {
-            var (rig, _, login) = Boot();
-            using var _r = rig;
-            Assert.Empty(audio.Played);
-            Tap(rig, login, "Center/Button_About");
-            Assert.Contains(audio.Played, clip => clip.Contains("click", StringComparison.OrdinalIgnoreCase));
-        }
-        finally
-        {
-            RecordingAudio.Uninstall();
-        }
+        var audio = RecordingAudio.Create();
+        var (rig, _, login) = Boot(audio: audio);
+        using var _r = rig;
+        Assert.Empty(audio.Played);
+        Tap(rig, login, "Center/Button_About");
+        Assert.Contains(audio.Played, clip => clip.Contains("click", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]
@@ -120,12 +113,11 @@ public sealed class LoginScreenTests
         var sdkFile = Path.Combine(folder, "android-sdk.json");
         File.WriteAllText(sdkFile, """{ "delayMs": 0, "accounts": [ { "mvid": "501", "token": "tok-good", "account": "alice" } ] }""");
         await using var server = await UpdateServerApp.StartAsync(new UpdateServerSettings { Port = 0, SdkSettings = sdkFile, ClientLog = Path.Combine(folder, "steps.jsonl") });
-        var saved = ResUpdateConst.LoginUrl;
-        ResUpdateConst.LoginUrl = new Uri(server.BaseAddress, LoginCheckService.Path.TrimStart('/')).ToString();
         try
         {
             var (rig, _, login) = Boot(phone: SdkSettingsReader.Read(sdkFile));
             using var _r = rig;
+            ResUpdateConst.LoginUrl = new Uri(server.BaseAddress, LoginCheckService.Path.TrimStart('/')).ToString();
             Tap(rig, login, "Center/Button_Login");
             Assert.Contains("Logging in", Label(login, "Center/Status"), StringComparison.Ordinal);
             Assert.True(
@@ -135,7 +127,6 @@ public sealed class LoginScreenTests
         }
         finally
         {
-            ResUpdateConst.LoginUrl = saved;
             Directory.Delete(folder, recursive: true);
         }
     }
@@ -147,9 +138,6 @@ public sealed class LoginScreenTests
         settings.Servers.Add(new ServerEntry(1, "Dawn", "10.0.0.1", "7001", 1));
         settings.Servers.Add(new ServerEntry(2, "Dusk", "10.0.0.2", "7002", 1));
         await using var server = await UpdateServerApp.StartAsync(settings);
-        var saved = ResUpdateConst.ServerListUrl;
-        ForgetUpdateManager();
-        try
         {
             var prefab = File.ReadAllBytes(Path.Combine(LoadingScreen.ContentFolder, "Art", "UI", "Login", "LoginPanel.prefab"));
             using var rig = new BootRig(BootRig.ContentScripts(), SystemLanguage.English, false, ("ui/login.bundle", Template, prefab));
@@ -167,16 +155,7 @@ public sealed class LoginScreenTests
                 Label(login, "Center/Server/Name") + "\n" + rig.Log);
             Assert.StartsWith("Dawn  (10.0.0.1:7001)", Label(login, "Center/Server/Name"), StringComparison.Ordinal);
         }
-        finally
-        {
-            ResUpdateConst.ServerListUrl = saved;
-            ForgetUpdateManager();
-        }
     }
-
-    /// <summary>The update manager is a process-wide single instance whose server list only grows; tests that fill it start and end with a new one.</summary>
-    private static void ForgetUpdateManager() =>
-        typeof(Tessel.Client.Resources.Singleton<ResUpdateMgr>).GetField("s_instance", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.SetValue(null, null);
 
     [Fact]
     public void WithoutTheLoginBundleTheTemplateIsNamedAndTheBootGoesOn()

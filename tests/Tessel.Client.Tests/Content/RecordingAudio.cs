@@ -21,14 +21,7 @@ internal sealed class RecordingAudio : IAudioBackend
     public bool IsSilent => true;
 
     /// <summary>Makes sound engines opened from now on record into the returned instance.</summary>
-    public static RecordingAudio Install()
-    {
-        var audio = new RecordingAudio();
-        AudioBackend.Install(() => audio);
-        return audio;
-    }
-
-    public static void Uninstall() => AudioBackend.Install(static () => new SilentAudioBackend());
+    public static RecordingAudio Create() => new();
 
     public void Open()
     {

@@ -36,7 +36,7 @@ internal sealed class PatchServer : IAsyncDisposable
     {
         var server = new PatchServer(Path.Combine(Path.GetTempPath(), "tessel-patch-" + Guid.NewGuid().ToString("N")[..10]));
         Directory.CreateDirectory(server.Patches);
-        var settings = new UpdateServerSettings { Port = 0, Patches = server.Patches };
+        var settings = new UpdateServerSettings { Port = 0, Patches = server.Patches, LogRequests = true };
         configure?.Invoke(settings);
         server.App = await UpdateServerApp.StartAsync(settings, b => b.AddProvider(server.m_lines));
         return server;

@@ -13,8 +13,6 @@ internal sealed class Phone : IDisposable
 {
     public Phone(SdkSettings? sdk = null, int notch = 0, bool install = true)
     {
-        SDKManager.ResetStatics();
-        AppsFlyerPlugin.Reset();
         Host = EngineHost.CreateHeadless(new HeadlessOptions { Platform = install ? RuntimePlatform.Android : RuntimePlatform.WindowsPlayer, BuiltinResourcesPath = BuiltinResources });
         Device = new AndroidDevice(new AndroidDeviceOptions
         {
@@ -83,10 +81,9 @@ internal sealed class Phone : IDisposable
 
     public void Dispose()
     {
+        CrashReporter.DisableExceptionHandler();
         Device.Dispose();
         Host.Dispose();
-        SDKManager.ResetStatics();
-        CrashReporter.DisableExceptionHandler();
     }
 
     private static string FindBuiltinResources()

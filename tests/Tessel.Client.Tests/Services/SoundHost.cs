@@ -28,9 +28,9 @@ internal sealed class SoundHost : IDisposable
     public static SoundHost Create()
     {
         var recorder = new Recorder();
-        AudioBackend.Install(() => recorder);
         var host = EngineHost.CreateHeadless(new HeadlessOptions
         {
+            Audio = () => recorder,
             StreamingAssetsPath = ContentFolder(),
             BuiltinResourcesPath = Path.Combine(ContentFolder(), "BuiltinResources"),
         });

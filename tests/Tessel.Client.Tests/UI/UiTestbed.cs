@@ -87,9 +87,8 @@ internal sealed class UiTestbed : IDisposable
 
     public UiTestbed(int width = 1280, int height = 720, ClassLibraryKind library = ClassLibraryKind.Protected)
     {
-        Layers.SetName(UpperLayer, GUIRoot.UpperLayerName);
-        ScreenAdapt.Reset();
         Host = EngineHost.CreateHeadless(new HeadlessOptions { Width = width, Height = height });
+        Layers.SetName(UpperLayer, GUIRoot.UpperLayerName);
         var registry = EngineScriptTypes.CreateRegistry();
         UiScriptTypes.Register(registry);
         Lua = new ScriptHost(registry);
@@ -219,6 +218,5 @@ internal sealed class UiTestbed : IDisposable
     {
         Lua.Dispose();
         Host.Dispose();
-        ScreenAdapt.Reset();
     }
 }

@@ -7,13 +7,13 @@ using Xunit;
 
 namespace Tessel.Engine.Tests.Audio;
 
+[Collection(Tessel.Engine.Tests.Rendering.RaylibCollection.Name)]
 public sealed class RaylibAudioBackendTests
 {
     [Fact]
     public void WithOrWithoutADeviceClipsDecodeAndEventsEndOnTime()
     {
-        RaylibAudioBackend.Install();
-        using var host = EngineHost.CreateHeadless();
+        using var host = EngineHost.CreateHeadless(new HeadlessOptions { Audio = static () => new RaylibAudioBackend() });
         new SceneObject("L").AddComponent<SoundListener>();
         SoundEngine.Init(new SoundInitializationSettings());
         var backend = Assert.IsType<RaylibAudioBackend>(SoundEngine.Backend);
@@ -33,7 +33,6 @@ public sealed class RaylibAudioBackendTests
         Assert.True(ended);
         Assert.Empty(host.CapturedLog!.Errors);
         SoundEngine.Term();
-        AudioBackend.Install(() => new Tessel.Engine.Audio.Backends.Silent.SilentAudioBackend());
     }
 
     [Fact]

@@ -15,7 +15,6 @@ public sealed class SoundAssetTests : IDisposable
 
     private EngineHost Host(Action<string> fill)
     {
-        AudioBackend.Install(() => new SilentAudioBackend());
         Directory.CreateDirectory(Path.Combine(m_folder, "Audio"));
         fill(m_folder);
         return EngineHost.CreateHeadless(new HeadlessOptions { BuiltinResourcesPath = m_folder });

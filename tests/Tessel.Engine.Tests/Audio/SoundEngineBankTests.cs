@@ -122,7 +122,6 @@ public sealed class SoundEngineBankTests
         File.WriteAllText(Path.Combine(folder, "Android", "Sound", "Android", "A.bnk"), s_bank);
         try
         {
-            AudioBackend.Install(() => new Tessel.Engine.Audio.Backends.Silent.SilentAudioBackend());
             using var host = EngineHost.CreateHeadless(new HeadlessOptions { StreamingAssetsPath = new Uri(folder).AbsoluteUri });
             SoundEngine.Init(new SoundInitializationSettings());
             SoundEngine.SetBasePath("Android/Sound/Android");

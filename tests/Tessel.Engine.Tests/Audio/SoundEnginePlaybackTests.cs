@@ -54,7 +54,6 @@ public sealed class SoundEnginePlaybackTests
     [Fact]
     public void TheSilentBackendKeepsTheSameTiming()
     {
-        AudioBackend.Install(() => new Tessel.Engine.Audio.Backends.Silent.SilentAudioBackend());
         using var host = EngineHost.CreateHeadless();
         new SceneObject("L").AddComponent<SoundListener>();
         SoundEngine.Init(new SoundInitializationSettings());

@@ -84,8 +84,7 @@ internal static class SoundFixtures
     public static (EngineHost Host, RecordingAudioBackend Backend, SceneObject Emitter) Start(float masterVolume = 1f)
     {
         var backend = new RecordingAudioBackend();
-        AudioBackend.Install(() => backend);
-        var host = EngineHost.CreateHeadless();
+        var host = EngineHost.CreateHeadless(new HeadlessOptions { Audio = () => backend });
         try
         {
             var root = new SceneObject("Sound");

@@ -12,9 +12,8 @@ internal sealed class GuiScene : IDisposable
 {
     public GuiScene(Action gui)
     {
-        RaylibFontRasterizer.Install();
+        Host = EngineHost.CreateHeadless(new HeadlessOptions { FontRasterizer = new RaylibFontRasterizer(), BuiltinResourcesPath = TextFiles.BuiltinResources });
         SystemFonts.Folders = [];
-        Host = EngineHost.CreateHeadless(new HeadlessOptions { BuiltinResourcesPath = TextFiles.BuiltinResources });
         Probe = new SceneObject("gui", true).AddComponent<GuiProbe>();
         Probe.Gui = gui;
     }
@@ -25,7 +24,7 @@ internal sealed class GuiScene : IDisposable
 
     public ScriptedInputSource Input => Host.ScriptedInput!;
 
-    public NullGraphicsBackend Graphics => (NullGraphicsBackend)Host.Options.Graphics;
+    public NullGraphicsBackend Graphics => (NullGraphicsBackend)Host.Graphics;
 
     public const int Height = 720;
 
@@ -48,7 +47,6 @@ internal sealed class GuiScene : IDisposable
 
     public void Dispose()
     {
-        SystemFonts.Reset();
         Host.Dispose();
     }
 }

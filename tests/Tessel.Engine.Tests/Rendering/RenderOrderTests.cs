@@ -241,7 +241,7 @@ public sealed class RenderOrderTests
         return b;
     }
 
-    private static NullGraphicsBackend Null(EngineHost host) => (NullGraphicsBackend)host.Options.Graphics;
+    private static NullGraphicsBackend Null(EngineHost host) => (NullGraphicsBackend)host.Graphics;
 
     private static Camera AddCamera(string name, float depth)
     {

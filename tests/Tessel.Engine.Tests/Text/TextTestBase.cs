@@ -13,9 +13,8 @@ public abstract class TextTestBase : IDisposable
 {
     protected TextTestBase()
     {
-        RaylibFontRasterizer.Install();
+        Host = EngineHost.CreateHeadless(new HeadlessOptions { FontRasterizer = new RaylibFontRasterizer(), BuiltinResourcesPath = TextFiles.BuiltinResources });
         SystemFonts.Folders = [];
-        Host = EngineHost.CreateHeadless(new HeadlessOptions { BuiltinResourcesPath = TextFiles.BuiltinResources });
         Font = Font.LoadFromMemory(TextFiles.BuiltinFontBytes, "Builtin");
     }
 
@@ -27,7 +26,6 @@ public abstract class TextTestBase : IDisposable
 
     public void Dispose()
     {
-        SystemFonts.Reset();
         Host.Dispose();
         GC.SuppressFinalize(this);
     }

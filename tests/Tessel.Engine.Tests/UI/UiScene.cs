@@ -57,7 +57,7 @@ internal static class UiScene
     public static T Add<T>(Component parent, string name, float x, float y, float width, float height)
         where T : Component, new() => Rect(parent, name, x, y, width, height).SceneObject.AddComponent<T>();
 
-    public static NullGraphicsBackend Null(EngineHost host) => (NullGraphicsBackend)host.Options.Graphics;
+    public static NullGraphicsBackend Null(EngineHost host) => (NullGraphicsBackend)host.Graphics;
 
     public static Texture2D Texture(int w, int h, string name = "tex") => new(w, h, name);
 }

@@ -63,8 +63,10 @@ public sealed class CommandLineTests
         Assert.Contains("many", error, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public async Task The_command_serves_patches_until_stopped()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task The_command_serves_patches_until_stopped_and_logs_each_request_or_a_summary(bool logRequests)
     {
         var dir = Directory.CreateTempSubdirectory("tessel-us-cli-");
         try
@@ -72,7 +74,8 @@ public sealed class CommandLineTests
             var patches = PatchServer.MakeFolder(dir);
             var output = new SyncWriter();
             using var stop = new CancellationTokenSource();
-            var run = Task.Run(() => UpdateServerCommand.Run(["--patches", patches, "--port", "0"], output, new StringWriter(), stop.Token));
+            string[] args = logRequests ? ["--patches", patches, "--port", "0", "--log-requests"] : ["--patches", patches, "--port", "0"];
+            var run = Task.Run(() => UpdateServerCommand.Run(args, output, new StringWriter(), stop.Token));
 
             string? address = null;
             for (int i = 0; i < 400 && address is null && !run.IsCompleted; i++)
@@ -91,7 +94,11 @@ public sealed class CommandLineTests
 
             await stop.CancelAsync();
             Assert.Equal(0, await run.WaitAsync(TimeSpan.FromSeconds(10)));
-            Assert.Contains("GET " + PatchServer.BundlePath + " range=- -> 200 3000 bytes", output.Text, StringComparison.Ordinal);
+            Assert.Equal(logRequests, output.Text.Contains("GET " + PatchServer.BundlePath + " range=- -> 200 3000 bytes", StringComparison.Ordinal));
+
+            // The summary line of the last interval is written when the server stops.
+            Assert.Contains("1 request in ", output.Text, StringComparison.Ordinal);
+            Assert.Contains(": 200 ×1; 0.0 MB sent", output.Text, StringComparison.Ordinal);
         }
         finally
         {

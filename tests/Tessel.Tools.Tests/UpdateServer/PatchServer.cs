@@ -37,7 +37,7 @@ internal sealed class PatchServer : IAsyncDisposable
     {
         m_root = root;
         m_syncLog = TextWriter.Synchronized(m_log);
-        m_logProvider = new TextWriterLoggerProvider(m_syncLog);
+        m_logProvider = new TextWriterLoggerProvider(m_syncLog, Microsoft.Extensions.Logging.LogLevel.Debug);
         App = null!;
         Client = null!;
     }
@@ -69,7 +69,7 @@ internal sealed class PatchServer : IAsyncDisposable
     public static async Task<PatchServer> StartAsync(Action<UpdateServerSettings>? configure = null)
     {
         var root = Directory.CreateTempSubdirectory("tessel-us-");
-        var settings = new UpdateServerSettings { Port = 0, Patches = MakeFolder(root) };
+        var settings = new UpdateServerSettings { Port = 0, Patches = MakeFolder(root), LogRequests = true };
         configure?.Invoke(settings);
         var server = new PatchServer(root);
         try

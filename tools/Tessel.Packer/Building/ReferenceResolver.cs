@@ -77,7 +77,7 @@ internal static class ReferenceResolver
                 var bytes = File.ReadAllBytes(plan.Full(image));
                 sheet = image.EndsWith(".jpg", StringComparison.OrdinalIgnoreCase) ? Texture2D.LoadFromJpeg(bytes, image) : Texture2D.LoadFromPng(bytes, image);
             }
-            catch (Exception ex) when (ex is Tessel.Engine.Assets.Png.PngFormatException or Tessel.Engine.Assets.Jpeg.JpegFormatException)
+            catch (Exception ex) when (ex is Tessel.Engine.Imaging.PngFormatException or Tessel.Engine.Imaging.JpegFormatException)
             {
                 throw new PackerException(image, $"cannot be read as an image (the sheet of {file}): {ex.Message}", ex);
             }

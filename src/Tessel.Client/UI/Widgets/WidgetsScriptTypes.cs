@@ -2,8 +2,11 @@ using Tessel.Engine.Scripting;
 
 namespace Tessel.Client.UI.Widgets;
 
-/// <summary>The widgets that scripts drive: atlas sprites on images, sprite frame animations, emoji and link text.</summary>
-public static class WidgetsScriptTypes
+/// <summary>
+/// The widgets that scripts drive: atlas sprites on images, sprite frame animations, recycling lists with their
+/// companions, the extended scroll views, emoji and link text, followers and small controls.
+/// </summary>
+public static partial class WidgetsScriptTypes
 {
     /// <summary>Registers the widgets with <paramref name="r"/> (components: made with AddComponent, so no constructors).</summary>
     public static void Register(ScriptRegistry r)
@@ -17,10 +20,7 @@ public static class WidgetsScriptTypes
             nameof(SpriteAnimation.FrameCount), nameof(SpriteAnimation.SetSprite), nameof(SpriteAnimation.Play),
             nameof(SpriteAnimation.PlayReverse), nameof(SpriteAnimation.Pause), nameof(SpriteAnimation.Resume),
             nameof(SpriteAnimation.Stop), nameof(SpriteAnimation.Rewind));
-        r.Register<EmojiText>(
-            nameof(EmojiText.text), nameof(EmojiText.outputText), nameof(EmojiText.OnHrefClick),
-            nameof(EmojiText.PreferredWidth), nameof(EmojiText.PreferredHeight));
-        r.Register<LinkText>(nameof(LinkText.ClickEvent));
-        r.Register<HrefClickEvent>(nameof(HrefClickEvent.AddListener), nameof(HrefClickEvent.RemoveListener), nameof(HrefClickEvent.RemoveAllListeners));
+        RegisterLists(r);
+        RegisterText(r);
     }
 }

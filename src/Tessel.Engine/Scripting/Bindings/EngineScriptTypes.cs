@@ -23,6 +23,7 @@ public static class EngineScriptTypes
         Engine<Material>(registry, constructors: true);
         Engine<Texture2D>(registry, constructors: false);
         Engine<Sprite>(registry, constructors: false);
+        Engine<Tessel.Engine.UI.RectOffset>(registry, constructors: true);
         Engine<Tessel.Engine.Input.Touch>(registry, constructors: false);
         Engine<Tessel.Engine.Assets.TextAsset>(registry, constructors: false);
         Engine<Tessel.Engine.Assets.Bundles.SpriteAtlas>(registry, constructors: false);
@@ -36,6 +37,8 @@ public static class EngineScriptTypes
         {
             registry.Register(t, new ScriptClassOptions { Table = ScriptRegistry.EngineTable });
         }
+
+        Tessel.Engine.Animation.AnimationScriptTypes.Register(registry);
     }
 
     /// <summary>A registry holding the engine types, ready for host classes to be added.</summary>

@@ -39,8 +39,12 @@ public abstract class ScriptClient : Behaviour
         m_sceneLoaded = OnSceneLoaded;
     }
 
-    /// <summary>The single client, or null when there is none.</summary>
-    public static ScriptClient? Instance { get; private set; }
+    /// <summary>The running engine's client, or null when there is none.</summary>
+    public static ScriptClient? Instance
+    {
+        get => RuntimeSlot<ScriptClient>.Current;
+        private set => RuntimeSlot<ScriptClient>.Current = value;
+    }
 
     /// <summary>The script state, or null before creation and after <see cref="Destroy"/>.</summary>
     public ScriptHost? Host => m_host is { IsDisposed: false } ? m_host : null;

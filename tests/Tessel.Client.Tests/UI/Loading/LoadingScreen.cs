@@ -30,10 +30,11 @@ internal static class LoadingScreen
     /// A host reading the shipped built-in resources, or, with <paramref name="ownBuiltins"/>, a copy of them
     /// in the host's own folder that the test may change. The single instances start afresh.
     /// </summary>
-    public static EngineHost Host(SystemLanguage language = SystemLanguage.English, bool ownBuiltins = false, string? streaming = null)
+    public static EngineHost Host(SystemLanguage language = SystemLanguage.English, bool ownBuiltins = false, string? streaming = null, Func<Tessel.Engine.Audio.IAudioBackend>? audio = null)
     {
         var host = EngineHost.CreateHeadless(new HeadlessOptions
         {
+            Audio = audio,
             BuiltinResourcesPath = ownBuiltins ? null : BuiltinFolder,
             StreamingAssetsPath = streaming,
             SystemLanguage = language,
@@ -48,7 +49,6 @@ internal static class LoadingScreen
             }
         }
 
-        Forget();
         return host;
     }
 
@@ -62,20 +62,6 @@ internal static class LoadingScreen
         {
             File.WriteAllText(Path.Combine(Application.StreamingAssetsPath, "TipText.json"), content);
         }
-    }
-
-    /// <summary>Process-wide single instances outlive a host; tests start from nothing.</summary>
-    public static void Forget()
-    {
-        var language = LanguageUtil.Instance;
-        language.m_sLanguage = null;
-        language.m_onComplete = null;
-        var ui = LoadUIUtil.Instance;
-        ui.m_uiRoot = null;
-        ui.m_loadingUICtrl = null;
-        ui.m_confirmUICtrl = null;
-        ui.m_TipText = null;
-        ui.m_TipTimer = 0;
     }
 
     /// <summary>Runs frames until the condition holds or five seconds of wall time have passed (file reads finish on a worker).</summary>

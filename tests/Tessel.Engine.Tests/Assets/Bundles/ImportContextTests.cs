@@ -14,7 +14,6 @@ public sealed class ImportContextTests : IDisposable
 
     public void Dispose()
     {
-        Template.AssetResolver = null;
         m_folder.Dispose();
     }
 

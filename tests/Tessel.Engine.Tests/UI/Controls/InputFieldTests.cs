@@ -23,15 +23,13 @@ public sealed class InputFieldTests : IDisposable
 
     public InputFieldTests()
     {
-        RaylibFontRasterizer.Install();
+        m_host = EngineHost.CreateHeadless(new HeadlessOptions { FontRasterizer = new RaylibFontRasterizer(), BuiltinResourcesPath = TextFiles.BuiltinResources });
         SystemFonts.Folders = [];
-        m_host = EngineHost.CreateHeadless(new HeadlessOptions { BuiltinResourcesPath = TextFiles.BuiltinResources });
         m_input = m_host.ScriptedInput!;
     }
 
     public void Dispose()
     {
-        SystemFonts.Reset();
         m_host.Dispose();
     }
 

@@ -25,15 +25,13 @@ public sealed class InputSelectionTests : IDisposable
 
     public InputSelectionTests()
     {
-        RaylibFontRasterizer.Install();
+        m_host = EngineHost.CreateHeadless(new HeadlessOptions { FontRasterizer = new RaylibFontRasterizer(), BuiltinResourcesPath = TextFiles.BuiltinResources });
         SystemFonts.Folders = [];
-        m_host = EngineHost.CreateHeadless(new HeadlessOptions { BuiltinResourcesPath = TextFiles.BuiltinResources });
         m_input = m_host.ScriptedInput!;
     }
 
     public void Dispose()
     {
-        SystemFonts.Reset();
         m_host.Dispose();
     }
 

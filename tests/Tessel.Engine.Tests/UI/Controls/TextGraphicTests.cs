@@ -16,14 +16,12 @@ public sealed class TextGraphicTests : IDisposable
 
     public TextGraphicTests()
     {
-        RaylibFontRasterizer.Install();
+        m_host = EngineHost.CreateHeadless(new HeadlessOptions { FontRasterizer = new RaylibFontRasterizer(), BuiltinResourcesPath = TextFiles.BuiltinResources });
         SystemFonts.Folders = [];
-        m_host = EngineHost.CreateHeadless(new HeadlessOptions { BuiltinResourcesPath = TextFiles.BuiltinResources });
     }
 
     public void Dispose()
     {
-        SystemFonts.Reset();
         m_host.Dispose();
     }
 

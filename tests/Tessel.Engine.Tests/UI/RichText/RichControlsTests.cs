@@ -17,14 +17,12 @@ public sealed class RichControlsTests : IDisposable
 
     public RichControlsTests()
     {
-        RaylibFontRasterizer.Install();
+        m_host = EngineHost.CreateHeadless(new HeadlessOptions { FontRasterizer = new RaylibFontRasterizer(), BuiltinResourcesPath = TextFiles.BuiltinResources });
         SystemFonts.Folders = [];
-        m_host = EngineHost.CreateHeadless(new HeadlessOptions { BuiltinResourcesPath = TextFiles.BuiltinResources });
     }
 
     public void Dispose()
     {
-        SystemFonts.Reset();
         m_host.Dispose();
     }
 

@@ -21,10 +21,11 @@ internal sealed class WidgetRig : IDisposable
 {
     public WidgetRig()
     {
-        RaylibFontRasterizer.Install();
+        Host = EngineHost.CreateHeadless(new HeadlessOptions
+        {
+            Width = 1280, Height = 720, BuiltinResourcesPath = LoadingScreen.BuiltinFolder, FontRasterizer = new RaylibFontRasterizer(),
+        });
         Layers.SetName(UiTestbed.UpperLayer, GUIRoot.UpperLayerName);
-        ScreenAdapt.Reset();
-        Host = EngineHost.CreateHeadless(new HeadlessOptions { Width = 1280, Height = 720, BuiltinResourcesPath = LoadingScreen.BuiltinFolder });
         var registry = EngineScriptTypes.CreateRegistry();
         WidgetsScriptTypes.Register(registry);
         Lua = new ScriptHost(registry);
@@ -82,6 +83,5 @@ internal sealed class WidgetRig : IDisposable
     {
         Lua.Dispose();
         Host.Dispose();
-        ScreenAdapt.Reset();
     }
 }
