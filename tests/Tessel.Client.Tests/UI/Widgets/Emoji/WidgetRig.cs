@@ -31,6 +31,9 @@ internal sealed class WidgetRig : IDisposable
         Lua = new ScriptHost(registry);
         Canvas = GUIRoot.GetPanxRootObj(UiTestbed.UiLayer);
         Asset = MakeAsset();
+
+        // The first canvas update scales and places the roots.
+        Host.Step(0.05f);
     }
 
     public EngineHost Host { get; }
