@@ -99,13 +99,13 @@ public sealed class ListenerTests
         var button = UiTestbed.Control<Button>(handler, "Buy");
         bed.Run("""
             local l = PanxDragEventListenner.Get(o)
-            l.onDownDetail:AddListener(function(obj, delta, pos) pressed = obj.Name .. " " .. pos.x .. "," .. pos.y end)
+            l.onDownDetail:AddListener(function(obj, delta, pos) pressed = obj.Name .. string.format(" %d,%d", pos.x, pos.y) end)
             """, handler, button.SceneObject);
         button.GetComponent<PanxDragEventListenner>()!.CurSelectable = button;
         bed.Host.Step();
 
         bed.Tap(600, 340);
 
-        Assert.Equal("Buy 600.0,340.0", bed.Lua.Evaluate<string>("return pressed"));
+        Assert.Equal("Buy 600,340", bed.Lua.Evaluate<string>("return pressed"));
     }
 }
