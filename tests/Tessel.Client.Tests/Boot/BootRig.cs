@@ -117,10 +117,16 @@ internal sealed class BootRig : IDisposable
 
         File.WriteAllBytes(Path.Combine(folder, "lua.bundle"), lua.ToArray());
         var records = new List<ManifestRecord> { new("lua.bundle", "00", [], []) };
-        foreach (var (name, path, bytes) in bundles)
+        // Entries that name the same bundle go into one file.
+        foreach (var group in bundles.GroupBy(b => b.Name, StringComparer.Ordinal))
         {
+            var name = group.Key;
             var w = new BundleWriter(name);
-            w.Add(path, AssetKinds.ForPath(path)!.Value, bytes);
+            foreach (var (_, path, bytes) in group)
+            {
+                w.Add(path, AssetKinds.ForPath(path)!.Value, bytes);
+            }
+
             var file = Path.Combine(folder, name);
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             File.WriteAllBytes(file, w.ToArray());

@@ -3,6 +3,7 @@
 
 local Oclass = require("Oclass")
 local LoginTexts = require("Game.Login.LoginTexts")
+local ChatPanel = require("Game.Chat.ChatPanel")
 
 local LoginPanel = Oclass.class("LoginPanel")
 
@@ -17,6 +18,7 @@ function LoginPanel:ctor(entry)
   self.serverCount = -1
   self.loggingIn = false
   self.texts = LoginTexts.For(Engine.Application.SystemLanguage)
+  self.chat = false
 end
 
 -- Loads the template now and builds the screen.
@@ -37,6 +39,7 @@ function LoginPanel:OnLoaded(asset)
   local handler = ComponentUtil.AddComponent(root, "PanxMsgHandler")
   handler:SetMsgTable(self, self)
   handler:Touch(root)
+  self.chat = ChatPanel.AttachButton(root)
   self:Localize()
   self:ShowVersion()
   self:ShowServers()
