@@ -18,10 +18,14 @@ public partial class EmojiText
     /// <summary>The coded emoji quads of the last mesh (four vertices each, as the label built them), for the sheet stand-in.</summary>
     internal List<TextVertex> SheetQuads => m_sheetQuads;
 
-    /// <summary>Rewrites the markup (the label's colour and size may have changed since), then builds as a label does.</summary>
+    /// <summary>Rewrites the markup when the text, the label's colour or size changed since, then builds as a label does.</summary>
     protected override void OnPopulateMesh(VertexHelper vh)
     {
-        ParseText();
+        if (!IsRewriteCurrent)
+        {
+            ParseText();
+        }
+
         m_sheetQuads.Clear();
         base.OnPopulateMesh(vh);
     }

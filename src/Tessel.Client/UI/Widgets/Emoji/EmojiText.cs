@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.RegularExpressions;
 using Tessel.Engine.Core;
 using Tessel.Engine.Mathematics;
 using Tessel.Engine.Rendering;
@@ -24,8 +23,6 @@ public partial class EmojiText : Text, IPointerClickHandler
     /// <summary>The markup: title, up to two sizes, a colour, a target, a link text.</summary>
     public const string regexTag = @"\[([0-9A-Za-z]+)((\|[0-9]+){0,2})(#[0-9a-f]{6})?(#[^=\]]+)?(=[^\]]+)?\]";
 
-    private static readonly Regex s_regex = new(regexTag, RegexOptions.CultureInvariant);
-
     private readonly StringBuilder builder = new();
     private readonly Dictionary<int, EmojiInfo> m_emojis = [];
     private readonly List<HrefInfo> m_hrefs = [];
@@ -33,6 +30,9 @@ public partial class EmojiText : Text, IPointerClickHandler
     private readonly MatchResult matchResult = new();
     private string m_output = string.Empty;
     private string? m_rewrittenFrom;
+    private int m_parsedSize;
+    private Color32 m_parsedColor;
+    private bool m_parsedWithTable;
 
     /// <summary>The emoji asset; the first label with one builds the shared emoji table.</summary>
     public EmojiAsset? emojiAsset;
@@ -74,7 +74,7 @@ public partial class EmojiText : Text, IPointerClickHandler
     {
         get
         {
-            if (!ReferenceEquals(m_rewrittenFrom, Value))
+            if (!IsRewriteCurrent)
             {
                 ParseText();
             }
@@ -96,6 +96,9 @@ public partial class EmojiText : Text, IPointerClickHandler
         string markup = Value;
         m_rewrittenFrom = markup;
         BuildTable();
+        m_parsedSize = FontSize;
+        m_parsedColor = Color;
+        m_parsedWithTable = EmojiTable.Current is not null;
         builder.Clear();
         m_emojis.Clear();
         foreach (var h in m_hrefs)
@@ -111,8 +114,7 @@ public partial class EmojiText : Text, IPointerClickHandler
             return;
         }
 
-        var match = s_regex.Match(markup);
-        if (!match.Success)
+        if (!EmojiMarkup.Next(markup, 0, out var match))
         {
             SetOutput(markup);
             return;
@@ -120,9 +122,9 @@ public partial class EmojiText : Text, IPointerClickHandler
 
         int cursor = 0;
         Color32 labelColor = Color;
-        for (; match.Success; match = match.NextMatch())
+        for (bool found = true; found; found = EmojiMarkup.Next(markup, match.Index + match.Length, out match))
         {
-            matchResult.Parse(match, FontSize);
+            matchResult.Parse(markup, match, FontSize, table);
             if (matchResult.type == MatchType.HyperLink)
             {
                 builder.Append(markup, cursor, match.Index - cursor);
@@ -138,9 +140,8 @@ public partial class EmojiText : Text, IPointerClickHandler
             {
                 builder.Append(markup, cursor, match.Index - cursor);
                 int at = builder.Length;
-                builder.Append("<quad size=").Append(matchResult.height.ToString(CultureInfo.InvariantCulture))
-                    .Append(" width=").Append(((float)matchResult.width / matchResult.height).ToString("f2", CultureInfo.InvariantCulture))
-                    .Append(" />");
+                float ratio = (float)matchResult.width / matchResult.height;
+                builder.Append(CultureInfo.InvariantCulture, $"<quad size={matchResult.height} width={ratio:f2} />");
                 m_emojis[at] = new EmojiInfo { type = MatchType.Emoji, width = matchResult.width, height = matchResult.height, sprite = sprite };
                 if (matchResult.HasUrl)
                 {
@@ -158,6 +159,10 @@ public partial class EmojiText : Text, IPointerClickHandler
         builder.Append(markup, cursor, markup.Length - cursor);
         SetOutput(null);
     }
+
+    /// <summary>True when the last rewrite was made from the current text, size, colour and table.</summary>
+    private bool IsRewriteCurrent =>
+        ReferenceEquals(m_rewrittenFrom, Value) && m_parsedSize == FontSize && m_parsedColor == (Color32)Color && m_parsedWithTable == (EmojiTable.Current is not null);
 
     /// <summary>Raises <see cref="OnHrefClick"/> for the first region whose box holds the click.</summary>
     public virtual void OnPointerClick(PointerEventData eventData)

@@ -7,6 +7,9 @@ namespace Tessel.Client.UI.Widgets;
 /// <summary>One piece of emoji markup read from a match of <see cref="EmojiText.regexTag"/>; reused from match to match.</summary>
 public sealed class MatchResult
 {
+    /// <summary>The title of a link.</summary>
+    public const string LinkTitle = "0x01";
+
     /// <summary>The largest box side in pixels a markup size may ask for; larger ones are cut to it.</summary>
     public const int MaxSize = 1000;
 
@@ -47,39 +50,60 @@ public sealed class MatchResult
     /// </summary>
     public void Parse(Match? match, int fontSize)
     {
-        type = MatchType.None;
-        title = url = link = colorText = string.Empty;
-        color = Color.White;
-        height = width = 0;
+        Reset();
         if (match is null || !match.Success || match.Groups.Count != 7)
         {
             return;
         }
 
-        title = match.Groups[1].Value;
-        var sizes = match.Groups[2].ValueSpan;
+        Fill(match.Groups[1].Value, match.Groups[2].ValueSpan, fontSize,
+            match.Groups[4].Success ? match.Groups[4].Value : string.Empty,
+            match.Groups[5].Success ? match.Groups[5].Value[1..] : string.Empty,
+            match.Groups[6].Success ? match.Groups[6].Value[1..] : string.Empty);
+    }
+
+    /// <summary>
+    /// Reads a match found by <see cref="EmojiMarkup"/> in <paramref name="text"/>, as <see cref="Parse(Match, int)"/>
+    /// does; a title that names an emoji of <paramref name="table"/> takes the table's string, so nothing is made for it.
+    /// </summary>
+    internal void Parse(string text, in EmojiMarkup.Spans m, int fontSize, Dictionary<string, Tessel.Engine.UI.SpriteInfo>? table)
+    {
+        Reset();
+        var titleSpan = text.AsSpan(m.TitleStart, m.TitleLength);
+        string titleText = titleSpan.SequenceEqual(LinkTitle) ? LinkTitle
+            : table is not null && table.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(titleSpan, out var key, out _) ? key
+            : titleSpan.ToString();
+        Fill(titleText, text.AsSpan(m.SizesStart, m.SizesLength), fontSize,
+            m.ColorLength > 0 ? text.Substring(m.ColorStart, m.ColorLength) : string.Empty,
+            m.TargetLength > 0 ? text.Substring(m.TargetStart + 1, m.TargetLength - 1) : string.Empty,
+            m.LinkLength > 0 ? text.Substring(m.LinkStart + 1, m.LinkLength - 1) : string.Empty);
+    }
+
+    private void Reset()
+    {
+        type = MatchType.None;
+        title = url = link = colorText = string.Empty;
+        color = Color.White;
+        height = width = 0;
+    }
+
+    private void Fill(string titleText, ReadOnlySpan<char> sizes, int fontSize, string colour, string target, string linkText)
+    {
+        title = titleText;
         int parts = sizes.Count('|') + 1;
         int firstBar = sizes.IndexOf('|');
         int secondBar = firstBar < 0 ? -1 : sizes[(firstBar + 1)..].IndexOf('|');
         height = parts >= 2 ? Size(secondBar < 0 ? sizes[(firstBar + 1)..] : sizes.Slice(firstBar + 1, secondBar)) : Math.Clamp(fontSize, 1, MaxSize);
         width = parts == 3 ? Size(sizes[(firstBar + secondBar + 2)..]) : height;
-        if (match.Groups[4].Success)
+        if (colour.Length > 0)
         {
-            colorText = match.Groups[4].Value;
+            colorText = colour;
             color = Color.TryParse(colorText, out var c) ? c : Color.White;
         }
 
-        if (match.Groups[5].Success)
-        {
-            url = match.Groups[5].Value[1..];
-        }
-
-        if (match.Groups[6].Success)
-        {
-            link = match.Groups[6].Value[1..];
-        }
-
-        type = title == "0x01" && url.Length > 0 && link.Length > 0 ? MatchType.HyperLink : MatchType.Emoji;
+        url = target;
+        link = linkText;
+        type = title == LinkTitle && url.Length > 0 && link.Length > 0 ? MatchType.HyperLink : MatchType.Emoji;
     }
 
     private static int Size(ReadOnlySpan<char> digits) =>

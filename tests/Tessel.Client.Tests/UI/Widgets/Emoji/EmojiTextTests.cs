@@ -42,6 +42,26 @@ public sealed class EmojiTextTests : IDisposable
         Assert.Equal(regions, string.Join("; ", label.hrefs.Select(h => $"{(h.show ? "shown" : "hidden")} {h.url} {h.startIndex}-{h.endIndex}")));
     }
 
+    [Theory]
+    [InlineData("a [smile] b [0x01#00ff00#shop=Click here] c")]
+    [InlineData("[smile|40|60|80] [smile|4a] [sm-ile] [] [x|]")]
+    [InlineData("[a#abcdef12] [a#abcdef#] [a#abcdef=] [a#abcdef=x] [a#abcdef#t=] [a#=x]")]
+    [InlineData("[a#b[c] [[smile]] [0x01#t=l]x] [a=b=c] [a#t#u=v]")]
+    [InlineData("[0x01#00FF00=Go] [a|1|2#abcdef#t=link text] [unclosed #x=y")]
+    public void TheMarkupMatcherFindsWhatThePatternFinds(string text)
+    {
+        var expected = System.Text.RegularExpressions.Regex.Matches(text, EmojiText.regexTag)
+            .Select(m => $"{m.Index}+{m.Length} {m.Groups[1].Value}|{m.Groups[2].Value}|{m.Groups[4].Value}|{m.Groups[5].Value}|{m.Groups[6].Value}");
+        var found = new List<string>();
+        for (int from = 0; EmojiMarkup.Next(text, from, out var m); from = m.Index + m.Length)
+        {
+            string Part(int start, int length) => length > 0 ? text.Substring(start, length) : string.Empty;
+            found.Add($"{m.Index}+{m.Length} {Part(m.TitleStart, m.TitleLength)}|{Part(m.SizesStart, m.SizesLength)}|{Part(m.ColorStart, m.ColorLength)}|{Part(m.TargetStart, m.TargetLength)}|{Part(m.LinkStart, m.LinkLength)}");
+        }
+
+        Assert.Equal(expected, found);
+    }
+
     [Fact]
     public void TheEmojiTableIsBuiltOnceFromTheFirstLabelAndKeepsTheFirstOfARepeatedName()
     {
