@@ -9,7 +9,7 @@ internal static class ChatBundle
 
     public static (string Name, string Path, byte[] Bytes)[] Entries()
     {
-        var folder = Path.Combine(LoadingScreen.ContentFolder, "Art", "UI", "Chat");
+        var folder = Path.Combine(RepoFolders.Content, "Art", "UI", "Chat");
         return Directory.EnumerateFiles(folder)
             .Order(StringComparer.Ordinal)
             .Select(f => (Name, "assets/art/ui/chat/" + Path.GetFileName(f).ToLowerInvariant(), File.ReadAllBytes(f)))

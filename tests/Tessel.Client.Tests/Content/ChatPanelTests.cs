@@ -19,7 +19,7 @@ public sealed class ChatPanelTests : IDisposable
 
     public ChatPanelTests()
     {
-        var prefab = File.ReadAllBytes(Path.Combine(LoadingScreen.ContentFolder, "Art", "UI", "Login", "LoginPanel.prefab"));
+        var prefab = File.ReadAllBytes(Path.Combine(RepoFolders.Content, "Art", "UI", "Login", "LoginPanel.prefab"));
         m_rig = new BootRig(BootRig.ContentScripts(), SystemLanguage.English, false, [("ui/login.bundle", "assets/art/ui/login/loginpanel.prefab", prefab), .. ChatBundle.Entries()]);
         var boot = BootRig.Boot(GameStartSettings.Default);
         Assert.True(m_rig.StepUntilStarted(boot), m_rig.Log);

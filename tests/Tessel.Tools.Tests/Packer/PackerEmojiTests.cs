@@ -17,7 +17,7 @@ public sealed class PackerEmojiTests : IDisposable
 
     private readonly TempContent m_content = new();
 
-    public PackerEmojiTests() => m_content.Write("Art/Demo/Sheet.png", TempContent.Png(16, 16, new Color32(255, 220, 0, 255)));
+    public PackerEmojiTests() => m_content.Write("Art/Demo/Sheet.png", BundleFiles.Png(16, 16, new Color32(255, 220, 0, 255)));
 
     public void Dispose() => m_content.Dispose();
 

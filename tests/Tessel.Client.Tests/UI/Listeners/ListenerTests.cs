@@ -39,7 +39,7 @@ public sealed class ListenerTests
     {
         using var bed = new UiTestbed();
         var handler = bed.Panel();
-        var target = UiTestbed.Rect(handler, "Target", 0, 0, 200, 80);
+        var target = UiScene.Rect(handler, "Target", 0, 0, 200, 80);
         target.SceneObject.AddComponent<Image>();
         var listener = target.SceneObject.AddComponent<PanxEventListenner>();
         var button = target.SceneObject.AddComponent<Button>();

@@ -72,17 +72,17 @@ public sealed class EmojiAssetTests : IDisposable
     [Fact]
     public void TheReaderGivesTheFileWithoutResolvingAndLetsTheCallerChooseTheError()
     {
-        var data = EmojiAssetFile.Read(BundleFolder.Utf8(Good), "Art/emoji.emoji");
+        var data = EmojiAssetFile.Read(BundleFiles.Utf8(Good), "Art/emoji.emoji");
         Assert.Equal(new EmojiAssetReference("emoji.bundle", Sheet, "Art/emoji.emoji:2:18 $.spriteSheet"), data.SpriteSheet);
         Assert.Equal(6, data.CellsUsed);
 
-        var ex = Assert.Throws<InvalidDataException>(() => EmojiAssetFile.Read(BundleFolder.Utf8("{ \"spriteSheet\": { \"builtin\": \"UI/s\" }, \"emojiSize\": 8, \"column\": \"4\" }"), "x.emoji", (p, _) => new InvalidDataException(p.ToString())));
+        var ex = Assert.Throws<InvalidDataException>(() => EmojiAssetFile.Read(BundleFiles.Utf8("{ \"spriteSheet\": { \"builtin\": \"UI/s\" }, \"emojiSize\": 8, \"column\": \"4\" }"), "x.emoji", (p, _) => new InvalidDataException(p.ToString())));
         Assert.Equal("x.emoji:1:67 $.column: expected a whole number from 1 to 4096, found the string \"4\"", ex.Message);
     }
 
     private string Write(string emoji) => m_folder.Write("emoji.bundle", w =>
     {
-        w.Add("assets/art/emoji/emoji.emoji", AssetKind.Emoji, BundleFolder.Utf8(emoji));
-        w.Add(Sheet, AssetKind.Texture, BundleFolder.Png(64, 32, new Color32(255, 255, 0, 255)));
+        w.Add("assets/art/emoji/emoji.emoji", AssetKind.Emoji, BundleFiles.Utf8(emoji));
+        w.Add(Sheet, AssetKind.Texture, BundleFiles.Png(64, 32, new Color32(255, 255, 0, 255)));
     });
 }

@@ -114,7 +114,7 @@ public sealed class SmallControlsTests : IDisposable
     [InlineData((GradientDirection)5, "0 0 0 0 0 0")]
     public void AGradientColoursEachQuadOfItsGraphic(GradientDirection direction, string colours)
     {
-        var rt = UiTestbed.Rect(m_rig.Canvas.Transform, "Bar", 0, 0, 200, 40);
+        var rt = UiScene.Rect(m_rig.Canvas.Transform, "Bar", 0, 0, 200, 40);
         var image = rt.SceneObject.AddComponent<Image>();
         image.Color = Color.Black;
         var gradient = rt.SceneObject.AddComponent<Gradient>();
@@ -152,7 +152,7 @@ public sealed class SmallControlsTests : IDisposable
     [InlineData("a rather long sentence that cannot fit", "…")]
     public void SetTextWithEllipsisCutsWhatDoesNotFitAndEndsItWithAnEllipsis(string value, string expectedShape)
     {
-        var rt = UiTestbed.Rect(m_rig.Canvas.Transform, "Name", 0, 0, 120, 30);
+        var rt = UiScene.Rect(m_rig.Canvas.Transform, "Name", 0, 0, 120, 30);
         var label = rt.SceneObject.AddComponent<Text>();
         label.FontSize = 20;
         label.HorizontalOverflow = HorizontalWrapMode.Wrap;
@@ -177,7 +177,7 @@ public sealed class SmallControlsTests : IDisposable
     [Fact]
     public void NothingVisibleLeavesOnlyTheEllipsis()
     {
-        var label = UiTestbed.Rect(m_rig.Canvas.Transform, "Tiny", 0, 0, 100, 2).SceneObject.AddComponent<Text>();
+        var label = UiScene.Rect(m_rig.Canvas.Transform, "Tiny", 0, 0, 100, 2).SceneObject.AddComponent<Text>();
         label.FontSize = 20;
 
         TextExtension.SetTextWithEllipsis(label, "hidden");
@@ -188,16 +188,16 @@ public sealed class SmallControlsTests : IDisposable
     [Fact]
     public void TheDropdownMarksItsOpenStateAndColoursTheSelectedEntry()
     {
-        var rt = UiTestbed.Rect(m_rig.Canvas.Transform, "Pick", 0, 0, 200, 40);
+        var rt = UiScene.Rect(m_rig.Canvas.Transform, "Pick", 0, 0, 200, 40);
         var image = rt.SceneObject.AddComponent<Image>();
         var start = Sprite.Create(new Texture2D(4, 4) { Name = "closed" });
         var open = Sprite.Create(new Texture2D(4, 4) { Name = "open" });
         image.Sprite = start;
-        var template = UiTestbed.Rect(rt, "Template", 0, -100, 200, 150);
-        var itemText = UiTestbed.Rect(template, "ItemText", 0, 0, 180, 30).SceneObject.AddComponent<Text>();
+        var template = UiScene.Rect(rt, "Template", 0, -100, 200, 150);
+        var itemText = UiScene.Rect(template, "ItemText", 0, 0, 180, 30).SceneObject.AddComponent<Text>();
         template.SceneObject.SetActive(false);
-        var openGo = UiTestbed.Rect(rt, "Arrow Up", 0, 0, 10, 10).SceneObject;
-        var closeGo = UiTestbed.Rect(rt, "Arrow Down", 0, 0, 10, 10).SceneObject;
+        var openGo = UiScene.Rect(rt, "Arrow Up", 0, 0, 10, 10).SceneObject;
+        var closeGo = UiScene.Rect(rt, "Arrow Down", 0, 0, 10, 10).SceneObject;
         var dropdown = rt.SceneObject.AddComponent<DropdownEx>();
         dropdown.Template = template;
         dropdown.ItemText = itemText;
@@ -230,7 +230,7 @@ public sealed class SmallControlsTests : IDisposable
 
     private RichTextAligmentAdapt RichAdapt()
     {
-        var rt = UiTestbed.Rect(m_rig.Canvas.Transform, "Rich", 0, 0, 300, 200);
+        var rt = UiScene.Rect(m_rig.Canvas.Transform, "Rich", 0, 0, 300, 200);
         rt.SceneObject.AddComponent<RichTextLabel>().FontSize = 20;
         var adapt = rt.SceneObject.AddComponent<RichTextAligmentAdapt>();
         m_rig.Lua.SetGlobal("adapt", adapt);
@@ -239,14 +239,14 @@ public sealed class SmallControlsTests : IDisposable
 
     private static TLabel LabelOf<TLabel>(Component field)
         where TLabel : TextGraphic, new() =>
-        UiTestbed.Rect(field, "Label", 0, 0, 380, 50).SceneObject.AddComponent<TLabel>();
+        UiScene.Rect(field, "Label", 0, 0, 380, 50).SceneObject.AddComponent<TLabel>();
 
     private TField Field<TField, TLabel, TLimit>(int limit, Action<TField> wire)
         where TField : BaseInputField, new()
         where TLabel : TextGraphic, new()
         where TLimit : Behaviour, new()
     {
-        var rt = UiTestbed.Rect(m_rig.Canvas.Transform, typeof(TField).Name, 0, 0, 400, 60);
+        var rt = UiScene.Rect(m_rig.Canvas.Transform, typeof(TField).Name, 0, 0, 400, 60);
         rt.SceneObject.AddComponent<Image>();
         var field = rt.SceneObject.AddComponent<TField>();
         wire(field);

@@ -23,7 +23,7 @@ internal sealed class WidgetRig : IDisposable
     {
         Host = EngineHost.CreateHeadless(new HeadlessOptions
         {
-            Width = 1280, Height = 720, BuiltinResourcesPath = LoadingScreen.BuiltinFolder, FontRasterizer = new RaylibFontRasterizer(),
+            Width = 1280, Height = 720, BuiltinResourcesPath = RepoFolders.BuiltinResources, FontRasterizer = new RaylibFontRasterizer(),
         });
         Layers.SetName(UiTestbed.UpperLayer, GUIRoot.UpperLayerName);
         var registry = EngineScriptTypes.CreateRegistry();
@@ -59,7 +59,7 @@ internal sealed class WidgetRig : IDisposable
     /// <summary>A label of <paramref name="width"/> × <paramref name="height"/> centred on the screen.</summary>
     public EmojiText Label(string markup, float width = 800, float height = 200, int size = 30, EmojiAsset? asset = null)
     {
-        var rt = UiTestbed.Rect(Canvas.Transform, "Label", 0, 0, width, height);
+        var rt = UiScene.Rect(Canvas.Transform, "Label", 0, 0, width, height);
         var label = rt.SceneObject.AddComponent<EmojiText>();
         label.emojiAsset = asset ?? Asset;
         label.FontSize = size;

@@ -45,7 +45,7 @@ public sealed class FollowersTests : IDisposable
     public void TheFrameAroundTheTargetIsSizedFromItsTopRightOffset(float halfWidth, float halfHeight, bool wide)
     {
         var (follow, _) = Follower();
-        var frame = UiTestbed.Rect(follow, "Frame", 0, 0, 10, 10);
+        var frame = UiScene.Rect(follow, "Frame", 0, 0, 10, 10);
         m_rig.Lua.SetGlobal("frame", frame);
         m_rig.Lua.SetGlobal("hw", halfWidth);
         m_rig.Lua.SetGlobal("hh", halfHeight);
@@ -63,7 +63,7 @@ public sealed class FollowersTests : IDisposable
     [Fact]
     public void DelayedPositionsApplyOneFrameLaterAndTheLastRequestWins()
     {
-        var obj = UiTestbed.Rect(m_rig.Canvas.Transform, "Tip", 0, 0, 10, 10).SceneObject;
+        var obj = UiScene.Rect(m_rig.Canvas.Transform, "Tip", 0, 0, 10, 10).SceneObject;
         var setter = obj.AddComponent<UpdateUIWorldPos>();
         m_rig.Lua.SetGlobal("setter", setter);
         var start = obj.Transform.Position;
@@ -86,8 +86,8 @@ public sealed class FollowersTests : IDisposable
     [InlineData("Center", "Center", -1, -1)]
     public void APanelStandsOnTheChosenSideOfItsTarget(string x, string y, int targetCorner, int panelCorner)
     {
-        var target = UiTestbed.Rect(m_rig.Canvas.Transform, "Target", 200, 100, 100, 50);
-        var panel = UiTestbed.Rect(m_rig.Canvas.Transform, "Panel", -300, -200, 80, 40);
+        var target = UiScene.Rect(m_rig.Canvas.Transform, "Target", 200, 100, 100, 50);
+        var panel = UiScene.Rect(m_rig.Canvas.Transform, "Panel", -300, -200, 80, 40);
         var locate = panel.SceneObject.AddComponent<UILocateToTarget>();
         m_rig.Lua.SetGlobal("locate", locate);
         m_rig.Lua.SetGlobal("target", target);
@@ -118,8 +118,8 @@ public sealed class FollowersTests : IDisposable
         var root = new SceneObject("Parallax", true);
         root.SetActive(false);
         root.RectTransform!.SetParent(m_rig.Canvas.Transform, false);
-        var near = UiTestbed.Rect(root.Transform, "Near", 10, 0, 10, 10);
-        var far = UiTestbed.Rect(root.Transform, "Far", 0, 20, 10, 10);
+        var near = UiScene.Rect(root.Transform, "Near", 10, 0, 10, 10);
+        var far = UiScene.Rect(root.Transform, "Far", 0, 20, 10, 10);
         var move = root.AddComponent<UILayerMove>();
         move.m_layers = [new LayerData { m_rectTrans = near, m_moveRate = 1f }, new LayerData { m_rectTrans = far, m_moveRate = 0.5f }];
         root.SetActive(true);
@@ -156,10 +156,10 @@ public sealed class FollowersTests : IDisposable
     [InlineData(SizeOprType.Add, 200f, 0f, 710f, 200f)]
     public void APanelSizesItselfFromItsContents(SizeOprType type, float minHeight, float maxHeight, float width, float height)
     {
-        var panel = UiTestbed.Rect(m_rig.Canvas.Transform, "Panel", 0, 0, 100, 20);
+        var panel = UiScene.Rect(m_rig.Canvas.Transform, "Panel", 0, 0, 100, 20);
         var contents = new[] { (500f, 10f, false), (120f, 30f, true), (80f, 60f, true) }.Select((c, i) =>
         {
-            var rt = UiTestbed.Rect(panel, "c" + i, 0, 0, 10, 10);
+            var rt = UiScene.Rect(panel, "c" + i, 0, 0, 10, 10);
             var e = rt.SceneObject.AddComponent<LayoutElement>();
             e.PreferredWidth = c.Item1;
             e.PreferredHeight = c.Item2;
@@ -193,7 +193,7 @@ public sealed class FollowersTests : IDisposable
         var camera = camObj.AddComponent<Camera>();
         camera.CullingMask = 0;
         var target = new SceneObject("Hero");
-        var element = UiTestbed.Rect(m_rig.Canvas.Transform, "Name", 0, 0, 100, 30);
+        var element = UiScene.Rect(m_rig.Canvas.Transform, "Name", 0, 0, 100, 30);
         var follow = element.SceneObject.AddComponent<UpdateDependPos>();
         m_rig.Lua.SetGlobal("follow", follow);
         m_rig.Lua.SetGlobal("worldCam", camera);

@@ -45,7 +45,7 @@ public sealed class LinkTextTests : IDisposable
     public void UnderlinesAreRebuiltWhenTheCharacterCountChangesAndOnlyTheirOwnObjectsAreReplaced()
     {
         var (label, link) = Link("one line", 20);
-        var other = UiTestbed.Rect(label, "badge", 0, 0, 10, 10).SceneObject;
+        var other = UiScene.Rect(label, "badge", 0, 0, 10, 10).SceneObject;
         var before = link._lines.ToList();
 
         label.Value = "two line";
@@ -109,7 +109,7 @@ public sealed class LinkTextTests : IDisposable
 
     private (Text Label, LinkText Link) Link(string text, int fontSize)
     {
-        var rt = UiTestbed.Rect(m_rig.Canvas.Transform, "Label", 0, 0, 600, 300);
+        var rt = UiScene.Rect(m_rig.Canvas.Transform, "Label", 0, 0, 600, 300);
         var label = rt.SceneObject.AddComponent<Text>();
         label.FontSize = fontSize;
         label.Value = text;
