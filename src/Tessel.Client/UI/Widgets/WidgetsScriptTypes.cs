@@ -22,5 +22,6 @@ public static partial class WidgetsScriptTypes
             nameof(SpriteAnimation.Stop), nameof(SpriteAnimation.Rewind));
         RegisterLists(r);
         RegisterText(r);
+        TweenScriptTypes.Register(r);
     }
 }
