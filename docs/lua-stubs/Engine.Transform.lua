@@ -26,6 +26,11 @@ local Transform = {}
 ---@param worldPositionStays? boolean
 function Transform:SetParent(parent, worldPositionStays) end
 
+---@param x number
+---@param y number
+---@param z number
+function Transform:SetLocalPosition(x, y, z) end
+
 ---@param position Vector3
 ---@param rotation Quaternion
 function Transform:SetPositionAndRotation(position, rotation) end

@@ -49,6 +49,12 @@ internal static class CommandLine
             HelpName = "NAME",
             CustomParser = r => ParseLanguage(r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty, r.AddError),
         };
+        var lua = new Option<Tessel.Engine.Scripting.LuaInterpreter>("--lua")
+        {
+            Description = "Script interpreter: jit (LuaJIT, package libluajit-5.1-2) or 5.4 (Lua 5.4); default: the TESSEL_LUA environment variable, else LuaJIT where installed.",
+            HelpName = "jit|5.4",
+            CustomParser = r => ParseLua(r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty, r.AddError),
+        };
         var openLog = new Option<bool>("--open-log") { Description = "Show the diagnostics overlay (frame rate, memory, log, console)." };
         var press = new Option<KeyPress[]>("--press")
         {
@@ -77,7 +83,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Tessel player: runs the game in a window, or headless.")
         {
-            headless, frames, screenshot, size, data, device, logLevel, scene, hotUpdate, scripts, language, openLog, press, notch, sdkSettings, restartAfter,
+            headless, frames, screenshot, size, data, device, logLevel, scene, hotUpdate, scripts, language, lua, openLog, press, notch, sdkSettings, restartAfter,
         };
         root.Validators.Add(r =>
         {
@@ -111,6 +117,7 @@ internal static class CommandLine
                 HotUpdateHost = parse.GetValue(hotUpdate),
                 ScriptsFolder = parse.GetValue(scripts),
                 Language = parse.GetValue(language),
+                Lua = parse.GetValue(lua),
                 OpenLog = parse.GetValue(openLog),
                 Presses = parse.GetValue(press) ?? [],
                 NotchPixels = parse.GetValue(notch),
@@ -153,6 +160,18 @@ internal static class CommandLine
         }
 
         return full;
+    }
+
+    /// <summary>An interpreter name: jit or 5.4.</summary>
+    internal static Tessel.Engine.Scripting.LuaInterpreter ParseLua(string text, Action<string> error)
+    {
+        if (Tessel.Engine.Scripting.LuaInterpreters.Parse(text) is { } interpreter && interpreter != Tessel.Engine.Scripting.LuaInterpreter.Auto)
+        {
+            return interpreter;
+        }
+
+        error($"--lua '{text}' is not an interpreter: use jit or 5.4.");
+        return Tessel.Engine.Scripting.LuaInterpreter.Auto;
     }
 
     /// <summary>An engine language by name (case ignored).</summary>

@@ -12,6 +12,7 @@ using Tessel.Engine.Raylib.Rendering;
 using Tessel.Engine.Raylib.Text;
 using Tessel.Engine.Rendering;
 using Tessel.Engine.Rendering.Backends.Null;
+using Tessel.Engine.Scripting;
 using Tessel.Player.Android;
 
 namespace Tessel.Player;
@@ -30,6 +31,9 @@ internal sealed class PlayerApp(PlayerOptions options)
 
     /// <summary>Exit code for a bad Android device setting (the SDK settings file).</summary>
     public const int DeviceErrorExitCode = 5;
+
+    /// <summary>Exit code when the interpreter asked for cannot be loaded.</summary>
+    public const int InterpreterErrorExitCode = 6;
 
     /// <summary>Runs the game; returns the process exit code.</summary>
     public int Run()
@@ -57,6 +61,18 @@ internal sealed class PlayerApp(PlayerOptions options)
         {
             Console.Error.WriteLine(ex.Message);
             return DeviceErrorExitCode;
+        }
+
+        LuaInterpreter lua;
+        bool luaFellBack;
+        try
+        {
+            lua = LuaInterpreters.Choose(options.Lua, out luaFellBack);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or ArgumentException)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return InterpreterErrorExitCode;
         }
 
         var folders = PlayerFolders.Resolve(options, AppContext.BaseDirectory);
@@ -111,7 +127,11 @@ internal sealed class PlayerApp(PlayerOptions options)
 
         host.Runtime.SetSceneList(scenes);
         host.Runtime.SetSceneSource(new SceneFileSource());
-        Log.Info($"Tessel player: {graphics.Name} graphics, {graphics.Width}x{graphics.Height}, platform {Application.Platform}, data '{Application.PersistentDataPath}'");
+        Log.Info($"Tessel player: {LuaInterpreters.DisplayName(lua)}, {graphics.Name} graphics, {graphics.Width}x{graphics.Height}, platform {Application.Platform}, data '{Application.PersistentDataPath}'");
+        if (luaFellBack)
+        {
+            Log.Warning(LuaInterpreters.FallbackWarning);
+        }
         if (alarm is { } at)
         {
             Log.Info($"Started by the restart alarm set for {at.ToUniversalTime():HH:mm:ss.fff} UTC");

@@ -41,6 +41,9 @@ internal sealed record PlayerOptions
     /// <summary>The device language (and the start-up setting's language).</summary>
     public SystemLanguage? Language { get; init; }
 
+    /// <summary>The script interpreter; Auto: TESSEL_LUA, else LuaJIT where installed.</summary>
+    public Tessel.Engine.Scripting.LuaInterpreter Lua { get; init; }
+
     /// <summary>Shows the diagnostics overlay.</summary>
     public bool OpenLog { get; init; }
 

@@ -68,6 +68,7 @@ public sealed class PlayerTests : IDisposable
     [InlineData(new[] { "--hot-update", "ftp://host/" }, "--hot-update 'ftp://host/' is not an http or https address")]
     [InlineData(new[] { "--scripts", "/no/such/folder" }, "--scripts '/no/such/folder' is not a folder")]
     [InlineData(new[] { "--language", "Klingon" }, "--language 'Klingon' is not a language name")]
+    [InlineData(new[] { "--lua", "5.1" }, "--lua '5.1' is not an interpreter: use jit or 5.4.")]
     [InlineData(new[] { "--press", "Escape" }, "--press 'Escape' is not KEY@FRAME")]
     [InlineData(new[] { "--press", "Nokey@3" }, "--press 'Nokey@3' is not KEY@FRAME")]
     public void BadArgumentsAreRefusedWithAMessage(string[] args, string message)
@@ -82,7 +83,7 @@ public sealed class PlayerTests : IDisposable
     {
         var r = PlayerProcess.Run(["--help"]);
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--size", "--data", "--device", "--log-level", "--scene", "--hot-update", "--scripts", "--language", "--open-log", "--press" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--size", "--data", "--device", "--log-level", "--scene", "--hot-update", "--scripts", "--language", "--lua", "--open-log", "--press" })
         {
             Assert.Contains(option, r.Stdout, StringComparison.Ordinal);
         }

@@ -47,6 +47,12 @@ public class RectTransform : Transform
         set => Change(ref m_pivot, value);
     }
 
+    /// <summary>Sets the anchored position from two numbers (no vector to build on the script side).</summary>
+    public void SetAnchoredPosition(float x, float y) => AnchoredPosition = new Vector2(x, y);
+
+    /// <summary>True when something listens to <see cref="DimensionsChanged"/> (a change may run other code, scripts too).</summary>
+    internal bool HasDimensionListeners => DimensionsChanged is not null;
+
     /// <summary>Position of the pivot relative to the anchor reference point.</summary>
     public Vector2 AnchoredPosition
     {

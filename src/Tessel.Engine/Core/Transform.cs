@@ -278,6 +278,9 @@ public class Transform : Component
         SceneObject.OnParentChanged();
     }
 
+    /// <summary>Sets the local position from three numbers (no vector to build on the script side).</summary>
+    public void SetLocalPosition(float x, float y, float z) => LocalPosition = new Vector3(x, y, z);
+
     /// <summary>Sets position and rotation in world space in one step.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {

@@ -38,13 +38,13 @@ internal sealed class BootRig : IDisposable
         }
         else
         {
-            Host = EngineHost.CreateHeadless(new HeadlessOptions { Platform = RuntimePlatform.Android, BuiltinResourcesPath = LoadingScreen.BuiltinFolder, SystemLanguage = language, Audio = audio });
+            Host = EngineHost.CreateHeadless(new HeadlessOptions { Platform = RuntimePlatform.Android, BuiltinResourcesPath = RepoFolders.BuiltinResources, SystemLanguage = language, Audio = audio });
             Device = new AndroidDevice(new AndroidDeviceOptions { DataFolder = Application.PersistentDataPath, Sdk = sdk, Process = new Phone.RecordingProcess() });
             Device.Install();
         }
 
         ComponentRegistry.RegisterAssembly(typeof(ClientEntryPoint).Assembly);
-        Layers.LoadNames(File.ReadAllText(Path.Combine(LoadingScreen.ContentFolder, "Layers.json")), "Layers.json");
+        Layers.LoadNames(File.ReadAllText(Path.Combine(RepoFolders.Content, "Layers.json")), "Layers.json");
         ResourceManager.isInitialized = false;
         BundleLoader.RemainComputeCunt = -1;
         BundleLoader.LoadRecordTime = 0;
@@ -87,7 +87,7 @@ internal sealed class BootRig : IDisposable
     /// <summary>Every script of the repository's content/Lua, by path ("Game/Login/LoginPanel.lua").</summary>
     public static Dictionary<string, string> ContentScripts()
     {
-        var folder = Path.Combine(LoadingScreen.ContentFolder, "Lua");
+        var folder = Path.Combine(RepoFolders.Content, "Lua");
         return Directory.EnumerateFiles(folder, "*.lua", SearchOption.AllDirectories)
             .ToDictionary(f => Path.GetRelativePath(folder, f).Replace('\\', '/'), File.ReadAllText);
     }
@@ -96,7 +96,7 @@ internal sealed class BootRig : IDisposable
     private static void CopySoundBanks()
     {
         var platform = PlatformUtil.GetPlatformName()!;
-        var from = Path.Combine(LoadingScreen.ContentFolder, platform);
+        var from = Path.Combine(RepoFolders.Content, platform);
         foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
         {
             var to = Path.Combine(Application.StreamingAssetsPath, platform, Path.GetRelativePath(from, file));
@@ -119,17 +119,13 @@ internal sealed class BootRig : IDisposable
         var records = new List<ManifestRecord> { new("lua.bundle", "00", [], []) };
         foreach (var (name, path, bytes) in bundles)
         {
-            var w = new BundleWriter(name);
-            w.Add(path, AssetKinds.ForPath(path)!.Value, bytes);
             var file = Path.Combine(folder, name);
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            File.WriteAllBytes(file, w.ToArray());
+            File.WriteAllBytes(file, BundleFiles.Build(name, w => w.Add(path, AssetKinds.ForPath(path)!.Value, bytes)));
             records.Add(new ManifestRecord(name, "00", [], []));
         }
 
         var platform = PlatformUtil.GetPlatformName()!;
-        var manifest = new BundleWriter(platform);
-        manifest.Add(BundleNames.ManifestAssetName, AssetKind.Manifest, ManifestFile.Write(records));
-        File.WriteAllBytes(Path.Combine(folder, platform), manifest.ToArray());
+        File.WriteAllBytes(Path.Combine(folder, platform), BundleFiles.Manifest(platform, records));
     }
 }

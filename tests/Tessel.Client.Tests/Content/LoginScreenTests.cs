@@ -19,9 +19,9 @@ public sealed class LoginScreenTests
 {
     private const string Template = "assets/art/ui/login/loginpanel.prefab";
 
-    private static (BootRig Rig, ClientEntryPoint Boot, SceneObject Login) Boot(SystemLanguage language = SystemLanguage.English, SdkSettings? phone = null, RecordingAudio? audio = null)
+    private static (BootRig Rig, ClientEntryPoint Boot, SceneObject Login) Boot(SystemLanguage language = SystemLanguage.English, SdkSettings? phone = null, RecordingAudioBackend? audio = null)
     {
-        var prefab = File.ReadAllBytes(Path.Combine(LoadingScreen.ContentFolder, "Art", "UI", "Login", "LoginPanel.prefab"));
+        var prefab = File.ReadAllBytes(Path.Combine(RepoFolders.Content, "Art", "UI", "Login", "LoginPanel.prefab"));
         var rig = new BootRig(BootRig.ContentScripts(), language, false, phone, audio is null ? null : () => audio, ("ui/login.bundle", Template, prefab));
         try
         {
@@ -88,7 +88,7 @@ public sealed class LoginScreenTests
     [Fact]
     public void ButtonsClickWithTheUiBanksSound()
     {
-        var audio = RecordingAudio.Create();
+        var audio = new RecordingAudioBackend();
         var (rig, _, login) = Boot(audio: audio);
         using var _r = rig;
         Assert.Empty(audio.Played);
@@ -139,7 +139,7 @@ public sealed class LoginScreenTests
         settings.Servers.Add(new ServerEntry(2, "Dusk", "10.0.0.2", "7002", 1));
         await using var server = await UpdateServerApp.StartAsync(settings);
         {
-            var prefab = File.ReadAllBytes(Path.Combine(LoadingScreen.ContentFolder, "Art", "UI", "Login", "LoginPanel.prefab"));
+            var prefab = File.ReadAllBytes(Path.Combine(RepoFolders.Content, "Art", "UI", "Login", "LoginPanel.prefab"));
             using var rig = new BootRig(BootRig.ContentScripts(), SystemLanguage.English, false, ("ui/login.bundle", Template, prefab));
             var stored = GameStartSettings.Default;
             stored.m_useHotFix = true;

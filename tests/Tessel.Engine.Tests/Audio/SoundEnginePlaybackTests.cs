@@ -9,8 +9,8 @@ public sealed class SoundEnginePlaybackTests
 {
     private static void Load(string events, string extra = "", double seconds = 0.5)
     {
-        var media = new Dictionary<string, byte[]> { ["c"] = SoundFixtures.WavSeconds(seconds), ["d"] = SoundFixtures.WavSeconds(seconds) };
-        Assert.Equal(SoundResult.Success, SoundEngine.LoadBankFromMemory("T.bnk", Encoding.UTF8.GetBytes(SoundFixtures.Bank(media, events, extra))));
+        var media = new Dictionary<string, byte[]> { ["c"] = SoundFiles.WavSeconds(seconds), ["d"] = SoundFiles.WavSeconds(seconds) };
+        Assert.Equal(SoundResult.Success, SoundEngine.LoadBankFromMemory("T.bnk", Encoding.UTF8.GetBytes(SoundFiles.Bank(media, events, extra))));
     }
 
     /// <summary>

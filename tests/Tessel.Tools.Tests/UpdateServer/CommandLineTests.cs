@@ -71,7 +71,7 @@ public sealed class CommandLineTests
         var dir = Directory.CreateTempSubdirectory("tessel-us-cli-");
         try
         {
-            var patches = PatchServer.MakeFolder(dir);
+            var patches = PatchServer.MakeFolder(dir.FullName);
             var output = new SyncWriter();
             using var stop = new CancellationTokenSource();
             string[] args = logRequests ? ["--patches", patches, "--port", "0", "--log-requests"] : ["--patches", patches, "--port", "0"];

@@ -39,7 +39,7 @@ public sealed class ListenerTests
     {
         using var bed = new UiTestbed();
         var handler = bed.Panel();
-        var target = UiTestbed.Rect(handler, "Target", 0, 0, 200, 80);
+        var target = UiScene.Rect(handler, "Target", 0, 0, 200, 80);
         target.SceneObject.AddComponent<Image>();
         var listener = target.SceneObject.AddComponent<PanxEventListenner>();
         var button = target.SceneObject.AddComponent<Button>();
@@ -99,13 +99,13 @@ public sealed class ListenerTests
         var button = UiTestbed.Control<Button>(handler, "Buy");
         bed.Run("""
             local l = PanxDragEventListenner.Get(o)
-            l.onDownDetail:AddListener(function(obj, delta, pos) pressed = obj.Name .. " " .. pos.x .. "," .. pos.y end)
+            l.onDownDetail:AddListener(function(obj, delta, pos) pressed = obj.Name .. string.format(" %d,%d", pos.x, pos.y) end)
             """, handler, button.SceneObject);
         button.GetComponent<PanxDragEventListenner>()!.CurSelectable = button;
         bed.Host.Step();
 
         bed.Tap(600, 340);
 
-        Assert.Equal("Buy 600.0,340.0", bed.Lua.Evaluate<string>("return pressed"));
+        Assert.Equal("Buy 600,340", bed.Lua.Evaluate<string>("return pressed"));
     }
 }

@@ -5,11 +5,12 @@ using Tessel.Engine.Rendering.Backends.Null;
 using Tessel.Engine.UI;
 using Tessel.Engine.UI.EventSystems;
 
-namespace Tessel.Engine.Tests.UI;
+namespace Tessel.TestSupport;
 
-/// <summary>Builds small UI scenes: a UI camera with a screen-space canvas, an event system, rectangles placed in their parent.</summary>
-internal static class UiScene
+/// <summary>Builds small UI scenes on the current engine: a UI camera with a screen-space canvas, an event system, rectangles placed in their parent.</summary>
+public static class UiScene
 {
+    /// <summary>The layer the canvases and cameras made here use unless told otherwise.</summary>
     public const int UiLayer = 5;
 
     /// <summary>An orthographic camera that draws one layer, with a canvas drawn through it and a graphic raycaster.</summary>
@@ -25,6 +26,7 @@ internal static class UiScene
         return canvas;
     }
 
+    /// <summary>An orthographic camera that clears depth only and draws <paramref name="layer"/>.</summary>
     public static Camera Camera(string name, float depth, int layer = UiLayer)
     {
         var cam = new SceneObject(name) { Layer = layer }.AddComponent<Camera>();
@@ -35,6 +37,7 @@ internal static class UiScene
         return cam;
     }
 
+    /// <summary>An event system with a standalone input module.</summary>
     public static EventSystem Events(string name = "EventSystem")
     {
         var obj = new SceneObject(name);
@@ -54,10 +57,13 @@ internal static class UiScene
         return rt;
     }
 
+    /// <summary>A component <typeparamref name="T"/> on a new child rectangle, placed as by <see cref="Rect"/>.</summary>
     public static T Add<T>(Component parent, string name, float x, float y, float width, float height)
         where T : Component, new() => Rect(parent, name, x, y, width, height).SceneObject.AddComponent<T>();
 
+    /// <summary>The Null graphics backend of a headless host, to read what was drawn.</summary>
     public static NullGraphicsBackend Null(EngineHost host) => (NullGraphicsBackend)host.Graphics;
 
+    /// <summary>A blank texture of <paramref name="w"/> × <paramref name="h"/>.</summary>
     public static Texture2D Texture(int w, int h, string name = "tex") => new(w, h, name);
 }
