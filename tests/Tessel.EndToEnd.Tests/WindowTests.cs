@@ -158,13 +158,13 @@ public sealed class WindowTests : IDisposable
         }
     }
 
-    private static (byte R, byte G, byte B) Pixel(RgbaImage image, int x, int yFromTop)
+    internal static (byte R, byte G, byte B) Pixel(RgbaImage image, int x, int yFromTop)
     {
         var i = ((yFromTop * image.Width) + x) * 4;
         return (image.Rgba[i], image.Rgba[i + 1], image.Rgba[i + 2]);
     }
 
-    private static List<(byte R, byte G, byte B)> Region(RgbaImage image, int x0, int y0, int x1, int y1)
+    internal static List<(byte R, byte G, byte B)> Region(RgbaImage image, int x0, int y0, int x1, int y1)
     {
         var list = new List<(byte, byte, byte)>();
         for (int y = y0; y < y1; y += 2)
@@ -178,6 +178,6 @@ public sealed class WindowTests : IDisposable
         return list;
     }
 
-    private static bool Near((byte R, byte G, byte B) c, (int R, int G, int B) want, int tolerance) =>
+    internal static bool Near((byte R, byte G, byte B) c, (int R, int G, int B) want, int tolerance) =>
         Math.Abs(c.R - want.R) <= tolerance && Math.Abs(c.G - want.G) <= tolerance && Math.Abs(c.B - want.B) <= tolerance;
 }

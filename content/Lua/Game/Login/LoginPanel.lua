@@ -16,6 +16,9 @@ function LoginPanel:ctor(entry)
   self.timer = -1
   self.serverCount = -1
   self.loggingIn = false
+  -- Set by the entry script: what the "Enter" button does. (Not "onEnter": the message handler sends
+  -- pointer-enter messages by that name.)
+  self.enterGame = false
   self.texts = LoginTexts.For(Engine.Application.SystemLanguage)
 end
 
@@ -130,6 +133,8 @@ function LoginPanel:onClick(name)
     self.about:SetActive(true)
   elseif name == "Button_Close" then
     self.about:SetActive(false)
+  elseif name == "Button_Enter" and self.enterGame then
+    self.enterGame()
   end
 end
 

@@ -15,6 +15,7 @@ local en = {
        .. "The host loads bundles, shows the loading screen, checks for updates\n"
        .. "and offers UI, timers, sound and the platform SDK to the scripts.",
   [108] = "Close",
+  [109] = "Enter",
   version = "Version %s",
   resources = "  ·  resources %s",
   localServer = "Local server",
@@ -37,6 +38,7 @@ local zh = {
        .. "客户端负责加载资源包、显示加载界面、检查更新，\n"
        .. "并为脚本提供界面、计时器、声音和平台 SDK。",
   [108] = "关闭",
+  [109] = "进入",
   version = "版本 %s",
   resources = "  ·  资源 %s",
   localServer = "本地服务器",

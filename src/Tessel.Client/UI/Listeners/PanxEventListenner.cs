@@ -84,6 +84,29 @@ public class PanxEventListenner : Behaviour, IPointerClickHandler, IPointerDownH
         set => TouchedMsgHandler = value;
     }
 
+    /// <summary>
+    /// True when <paramref name="handler"/> is among this listener's click subscribers. A listener copied from a
+    /// live object carries the original's handler reference but none of its subscriptions, so the reference alone
+    /// does not say that the handler listens.
+    /// </summary>
+    internal bool ForwardsClicksTo(UIEventHandler handler)
+    {
+        if (onClick is null)
+        {
+            return false;
+        }
+
+        foreach (var subscriber in onClick.GetInvocationList())
+        {
+            if (subscriber.Equals(handler))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The element this listener serves while it still exists, else null.</summary>
     public Selectable? CurSelectable
     {

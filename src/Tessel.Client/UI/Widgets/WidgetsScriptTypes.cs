@@ -21,5 +21,6 @@ public static partial class WidgetsScriptTypes
             nameof(SpriteAnimation.PlayReverse), nameof(SpriteAnimation.Pause), nameof(SpriteAnimation.Resume),
             nameof(SpriteAnimation.Stop), nameof(SpriteAnimation.Rewind));
         RegisterLists(r);
+        TweenScriptTypes.Register(r);
     }
 }
