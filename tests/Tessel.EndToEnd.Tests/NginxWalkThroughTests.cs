@@ -30,9 +30,9 @@ public sealed class NginxWalkThroughTests : IDisposable
             return;
         }
 
-        int port = HotUpdateServer.FreePort();
+        int port = FreePort.Pick();
         var patches = Path.Combine(m_root, "patches");
-        var repo = HotUpdateServer.RepoRoot();
+        var repo = RepoFolders.Root;
         HotUpdateServer.Run(HotUpdateServer.Tool("Tessel.Packer"), [Path.Combine(repo, "content"), "--overlay", Path.Combine(repo, "content-v2"),
             "--out", Path.Combine(m_root, "v2"), "--patches", patches, "--platform", "Windows", "--static-host", $"http://127.0.0.1:{port}/"]);
         using var server = StartNginx(nginx, port, patches);

@@ -19,11 +19,11 @@ public sealed class RaylibAudioBackendTests
         var backend = Assert.IsType<RaylibAudioBackend>(SoundEngine.Backend);
         if (backend.IsSilent)
         {
-            Assert.Single(host.CapturedLog!.Entries, e => e.Level == LogLevel.Info && e.Message.Contains("no audio device", StringComparison.Ordinal));
+            Assert.Single(host.CapturedLog!.Entries, e => e.Level == LogLevel.Info && e.Message.StartsWith("Audio: ", StringComparison.Ordinal) && e.Message.Contains("sound is silent", StringComparison.Ordinal));
         }
 
-        var media = new Dictionary<string, byte[]> { ["c"] = SoundFixtures.Wav(2205, 22050) };
-        SoundEngine.LoadBankFromMemory("R.bnk", Encoding.UTF8.GetBytes(SoundFixtures.Bank(media, """{ "E": [{ "play": "c" }] }""")));
+        var media = new Dictionary<string, byte[]> { ["c"] = SoundFiles.Wav(2205, 22050) };
+        SoundEngine.LoadBankFromMemory("R.bnk", Encoding.UTF8.GetBytes(SoundFiles.Bank(media, """{ "E": [{ "play": "c" }] }""")));
         var ended = false;
         SoundEngine.PostEvent("E", new SceneObject("e"), SoundCallbackFlags.EndOfEvent, _ => ended = true);
 

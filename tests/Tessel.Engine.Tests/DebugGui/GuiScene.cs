@@ -1,6 +1,5 @@
 using Tessel.Engine.Core;
 using Tessel.Engine.Input.Backends.Scripted;
-using Tessel.Engine.Raylib.Text;
 using Tessel.Engine.Rendering.Backends.Null;
 using Tessel.Engine.Tests.Text;
 using Tessel.Engine.Text;
@@ -12,8 +11,7 @@ internal sealed class GuiScene : IDisposable
 {
     public GuiScene(Action gui)
     {
-        Host = EngineHost.CreateHeadless(new HeadlessOptions { FontRasterizer = new RaylibFontRasterizer(), BuiltinResourcesPath = TextFiles.BuiltinResources });
-        SystemFonts.Folders = [];
+        Host = TextHost.Create();
         Probe = new SceneObject("gui", true).AddComponent<GuiProbe>();
         Probe.Gui = gui;
     }

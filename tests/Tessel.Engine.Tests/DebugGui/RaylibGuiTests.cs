@@ -27,7 +27,7 @@ public sealed class RaylibGuiTests
             Graphics = backend,
             Input = new ScriptedInputSource(),
             Clock = new ManualClock(),
-            Application = new ApplicationSettings { BuiltinResourcesPath = TextFiles.BuiltinResources },
+            Application = new ApplicationSettings { BuiltinResourcesPath = RepoFolders.BuiltinResources },
         });
         SystemFonts.Folders = [];
         var camera = new SceneObject("camera", true).AddComponent<Camera>();

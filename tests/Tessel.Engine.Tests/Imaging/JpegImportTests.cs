@@ -23,7 +23,7 @@ public sealed class JpegImportTests : IDisposable
         var path = m_folder.Write("photos.bundle", w =>
         {
             w.Add("assets/art/photo.jpg", AssetKind.Texture, jpeg);
-            w.Add("assets/art/photo.jpg.json", AssetKind.SpriteSettings, BundleFolder.Utf8("{ \"pixelsPerUnit\": 16, \"filter\": \"Point\" }"));
+            w.Add("assets/art/photo.jpg.json", AssetKind.SpriteSettings, BundleFiles.Utf8("{ \"pixelsPerUnit\": 16, \"filter\": \"Point\" }"));
             w.Add("assets/art/broken.jpg", AssetKind.Texture, jpeg[..600]);
         });
         using var host = EngineHost.CreateHeadless();

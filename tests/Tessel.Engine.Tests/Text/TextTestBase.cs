@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tessel.Engine.Core;
-using Tessel.Engine.Raylib.Text;
 using Tessel.Engine.Text;
 
 namespace Tessel.Engine.Tests.Text;
@@ -13,8 +12,7 @@ public abstract class TextTestBase : IDisposable
 {
     protected TextTestBase()
     {
-        Host = EngineHost.CreateHeadless(new HeadlessOptions { FontRasterizer = new RaylibFontRasterizer(), BuiltinResourcesPath = TextFiles.BuiltinResources });
-        SystemFonts.Folders = [];
+        Host = TextHost.Create();
         Font = Font.LoadFromMemory(TextFiles.BuiltinFontBytes, "Builtin");
     }
 

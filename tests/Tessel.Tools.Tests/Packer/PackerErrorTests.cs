@@ -110,7 +110,7 @@ public sealed class PackerErrorTests : IDisposable
                 m_content.Write("Lua/notes.txt", "notes");
                 break;
             case "huge sprite":
-                m_content.Write("Art/Icons/Huge.png", TempContent.Png(80, 8, new Color32(1, 1, 1, 255)));
+                m_content.Write("Art/Icons/Huge.png", BundleFiles.Png(80, 8, new Color32(1, 1, 1, 255)));
                 break;
             case "no script key":
                 m_content.Write("content.json", Description("\"separate\": [ \"Game/Big.lua\" ] }", "\"separate\": [ \"Game/Big.lua\" ], \"encode\": true }"));

@@ -119,13 +119,7 @@ public sealed class SettingsTests
     [Fact]
     public void The_example_settings_file_is_valid()
     {
-        var dir = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(dir, "Tessel.sln")))
-        {
-            dir = Path.GetDirectoryName(dir) ?? throw new InvalidOperationException("the repository root was not found");
-        }
-
-        var s = SettingsReader.Read(Path.Combine(dir, "tools", "Tessel.UpdateServer", "updateserver.example.json"));
+        var s = SettingsReader.Read(Path.Combine(RepoFolders.Root, "tools", "Tessel.UpdateServer", "updateserver.example.json"));
         SettingsCheck.Validate(s);
         Assert.NotEmpty(s.Servers);
     }

@@ -1,12 +1,14 @@
 using System.Text.Json;
 using Tessel.Engine.Assets.Bundles;
+using Tessel.Engine.UI;
 
 namespace Tessel.Packer.Building;
 
 /// <summary>
 /// Finds the references of a JSON asset: <c>{ "asset": bundle, "path": assetPath }</c> and
 /// <c>{ "builtin": path }</c> objects anywhere in it, and in materials the plain strings that name
-/// built-in textures.
+/// built-in textures. Emoji assets are checked whole first (<see cref="EmojiAssetFile"/>), since nothing else
+/// reads them before the game does.
 /// </summary>
 public static class ReferenceScanner
 {
@@ -14,13 +16,18 @@ public static class ReferenceScanner
 
     /// <summary>True for the kinds whose files are JSON that may hold references.</summary>
     public static bool IsScanned(AssetKind kind) =>
-        kind is AssetKind.Template or AssetKind.Scene or AssetKind.Material or AssetKind.AnimationClip or AssetKind.AnimatorTemplate;
+        kind is AssetKind.Template or AssetKind.Scene or AssetKind.Material or AssetKind.AnimationClip or AssetKind.AnimatorTemplate or AssetKind.Emoji;
 
     /// <summary>The references of a file.</summary>
-    /// <exception cref="PackerException">A template, scene or material is not valid JSON.</exception>
+    /// <exception cref="PackerException">A template, scene, material or emoji asset is not valid JSON.</exception>
     public static List<AssetReference> Scan(byte[] bytes, AssetKind kind, string file)
     {
         ArgumentNullException.ThrowIfNull(bytes);
+        if (kind == AssetKind.Emoji)
+        {
+            EmojiAssetFile.Read(bytes, file, static (problem, inner) => new PackerException(problem, inner));
+        }
+
         JsonDocument doc;
         try
         {

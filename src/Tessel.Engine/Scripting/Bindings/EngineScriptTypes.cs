@@ -33,6 +33,7 @@ public static class EngineScriptTypes
             registry.Register(t, new ScriptClassOptions { Table = ScriptRegistry.EngineTable });
         }
 
+        Tweening.TweeningScriptTypes.Register(registry);
         foreach (var t in new[] { typeof(LogLevel), typeof(RuntimePlatform), typeof(LoadSceneMode), typeof(Tessel.Engine.Input.TouchPhase), typeof(Tessel.Engine.Input.KeyCode), typeof(CameraClearFlags) })
         {
             registry.Register(t, new ScriptClassOptions { Table = ScriptRegistry.EngineTable });

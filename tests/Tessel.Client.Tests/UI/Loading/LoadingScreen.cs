@@ -7,43 +7,26 @@ namespace Tessel.Client.Tests.UI.Loading;
 /// <summary>Headless hosts over the repository's built-in resources, or over a copy a test may break.</summary>
 internal static class LoadingScreen
 {
-    public static string ContentFolder
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "content");
-                if (File.Exists(Path.Combine(candidate, "content.json")))
-                {
-                    return candidate;
-                }
-            }
-
-            throw new DirectoryNotFoundException("content/ was not found above " + AppContext.BaseDirectory);
-        }
-    }
-
-    public static string BuiltinFolder => Path.Combine(ContentFolder, "BuiltinResources");
-
     /// <summary>
     /// A host reading the shipped built-in resources, or, with <paramref name="ownBuiltins"/>, a copy of them
     /// in the host's own folder that the test may change. The single instances start afresh.
     /// </summary>
-    public static EngineHost Host(SystemLanguage language = SystemLanguage.English, bool ownBuiltins = false, string? streaming = null, Func<Tessel.Engine.Audio.IAudioBackend>? audio = null)
+    public static EngineHost Host(SystemLanguage language = SystemLanguage.English, bool ownBuiltins = false, string? streaming = null, Func<Tessel.Engine.Audio.IAudioBackend>? audio = null, int width = 1280, int height = 720)
     {
         var host = EngineHost.CreateHeadless(new HeadlessOptions
         {
+            Width = width,
+            Height = height,
             Audio = audio,
-            BuiltinResourcesPath = ownBuiltins ? null : BuiltinFolder,
+            BuiltinResourcesPath = ownBuiltins ? null : RepoFolders.BuiltinResources,
             StreamingAssetsPath = streaming,
             SystemLanguage = language,
         });
         if (ownBuiltins)
         {
-            foreach (var file in Directory.EnumerateFiles(BuiltinFolder, "*", SearchOption.AllDirectories))
+            foreach (var file in Directory.EnumerateFiles(RepoFolders.BuiltinResources, "*", SearchOption.AllDirectories))
             {
-                var to = Path.Combine(Application.BuiltinResourcesPath, Path.GetRelativePath(BuiltinFolder, file));
+                var to = Path.Combine(Application.BuiltinResourcesPath, Path.GetRelativePath(RepoFolders.BuiltinResources, file));
                 Directory.CreateDirectory(Path.GetDirectoryName(to)!);
                 File.Copy(file, to);
             }

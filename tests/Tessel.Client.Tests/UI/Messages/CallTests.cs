@@ -162,7 +162,7 @@ public sealed class CallTests
     {
         using var bed = new UiTestbed();
         var handler = bed.Panel();
-        var rt = UiTestbed.Rect(handler, "List", 0, 0, 300, 300);
+        var rt = UiScene.Rect(handler, "List", 0, 0, 300, 300);
         var view = rt.SceneObject.AddComponent<ReportingScrollView>();
         bed.Bind(handler, "A", "onBeginDrag", "onEndDrag");
         bed.Run("h:Touch(o) h:Touch(o)", handler, rt.SceneObject);

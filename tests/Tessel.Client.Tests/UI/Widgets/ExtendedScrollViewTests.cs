@@ -133,9 +133,9 @@ public sealed class ExtendedScrollViewTests : IDisposable
     public void CenterOnChildWithoutAScrollViewOrGridSaysSo()
     {
         new SceneObject("lonely").AddComponent<CenterOnChild>();
-        var view = UiTestbed.Rect(m_rig.View.Transform, "NoGrid", 0, 0, 100, 100);
+        var view = UiScene.Rect(m_rig.View.Transform, "NoGrid", 0, 0, 100, 100);
         var scroll = view.SceneObject.AddComponent<ScrollRect>();
-        scroll.Content = UiTestbed.Rect(view, "C", 0, 0, 10, 10);
+        scroll.Content = UiScene.Rect(view, "C", 0, 0, 10, 10);
         view.SceneObject.AddComponent<CenterOnChild>();
         var errors = m_rig.Host.CapturedLog!.Errors.Select(e => e.Message).ToArray();
         Assert.Contains("CenterOnChild: No ScrollRect", errors);
@@ -148,16 +148,16 @@ public sealed class ExtendedScrollViewTests : IDisposable
     // A 300 × 500 pulling list centred on the screen, with three items in its content.
     private (ScrollRectEx Bag, Dictionary<string, SceneObject> Items) Bag()
     {
-        var rect = UiTestbed.Rect(m_rig.View.Transform.Parent!, "Bag", 0, 0, 300, 500);
+        var rect = UiScene.Rect(m_rig.View.Transform.Parent!, "Bag", 0, 0, 300, 500);
         rect.SceneObject.AddComponent<Image>();
         var bag = rect.SceneObject.AddComponent<ScrollRectEx>();
-        var content = UiTestbed.Rect(rect, "Content", 0, 0, 300, 500);
+        var content = UiScene.Rect(rect, "Content", 0, 0, 300, 500);
         bag.Content = content;
         bag.CheckDrag = true;
         var items = new Dictionary<string, SceneObject>();
         foreach (var name in new[] { "Item", "BtnSell", "Locked" })
         {
-            var item = UiTestbed.Rect(content, name, 0, 0, 100, 100).SceneObject;
+            var item = UiScene.Rect(content, name, 0, 0, 100, 100).SceneObject;
             item.AddComponent<Image>();
             items[name] = item;
         }
@@ -172,9 +172,9 @@ public sealed class ExtendedScrollViewTests : IDisposable
     // A 300 wide horizontal strip whose content lays out three 100 wide cells 10 apart from its left edge.
     private (CenterOnChild Center, RectTransform Content) Strip()
     {
-        var rect = UiTestbed.Rect(m_rig.View.Transform.Parent!, "Strip", 0, 0, 300, 120);
+        var rect = UiScene.Rect(m_rig.View.Transform.Parent!, "Strip", 0, 0, 300, 120);
         var scroll = rect.SceneObject.AddComponent<ScrollRect>();
-        var content = UiTestbed.Rect(rect, "Content", 0, 0, 400, 120);
+        var content = UiScene.Rect(rect, "Content", 0, 0, 400, 120);
         content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0, 0.5f);
         content.AnchoredPosition = Vector2.Zero;
         var grid = content.SceneObject.AddComponent<GridLayoutGroup>();
@@ -182,7 +182,7 @@ public sealed class ExtendedScrollViewTests : IDisposable
         grid.Spacing = new Vector2(10, 0);
         for (int i = 0; i < 3; i++)
         {
-            UiTestbed.Rect(content, "Cell" + i, 0, 0, 100, 100);
+            UiScene.Rect(content, "Cell" + i, 0, 0, 100, 100);
         }
 
         scroll.Content = content;

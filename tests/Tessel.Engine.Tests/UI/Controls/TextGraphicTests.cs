@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tessel.Engine.Core;
-using Tessel.Engine.Raylib.Text;
 using Tessel.Engine.Tests.Text;
 using Tessel.Engine.Text;
 using Tessel.Engine.UI;
@@ -16,8 +15,7 @@ public sealed class TextGraphicTests : IDisposable
 
     public TextGraphicTests()
     {
-        m_host = EngineHost.CreateHeadless(new HeadlessOptions { FontRasterizer = new RaylibFontRasterizer(), BuiltinResourcesPath = TextFiles.BuiltinResources });
-        SystemFonts.Folders = [];
+        m_host = TextHost.Create();
     }
 
     public void Dispose()

@@ -26,7 +26,7 @@ public sealed class TextWindowTests
             Graphics = backend,
             Input = new ScriptedInputSource(),
             Clock = new ManualClock(),
-            Application = new ApplicationSettings { BuiltinResourcesPath = TextFiles.BuiltinResources },
+            Application = new ApplicationSettings { BuiltinResourcesPath = RepoFolders.BuiltinResources },
         });
         var canvas = UiScene.CameraCanvas();
         canvas.WorldCamera!.ClearFlags = CameraClearFlags.SolidColor;
