@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tessel.Engine.Animation;
 using Tessel.Engine.Assets.Bundles;
 using Tessel.Engine.UI;
 
@@ -19,13 +20,18 @@ public static class ReferenceScanner
         kind is AssetKind.Template or AssetKind.Scene or AssetKind.Material or AssetKind.AnimationClip or AssetKind.AnimatorTemplate or AssetKind.Emoji;
 
     /// <summary>The references of a file.</summary>
-    /// <exception cref="PackerException">A template, scene, material or emoji asset is not valid JSON.</exception>
+    /// <exception cref="PackerException">A template, scene, material or emoji asset is not valid JSON, or an animation clip is not a valid clip.</exception>
     public static List<AssetReference> Scan(byte[] bytes, AssetKind kind, string file)
     {
         ArgumentNullException.ThrowIfNull(bytes);
         if (kind == AssetKind.Emoji)
         {
             EmojiAssetFile.Read(bytes, file, static (problem, inner) => new PackerException(problem, inner));
+        }
+        else if (kind == AssetKind.AnimationClip)
+        {
+            // A clip is read whole at build time, so a bad one fails the build with its line and path.
+            AnimationClipFile.Parse(bytes, file, static (problem, inner) => new PackerException(problem, inner));
         }
 
         JsonDocument doc;
@@ -35,7 +41,7 @@ public static class ReferenceScanner
         }
         catch (JsonException ex)
         {
-            if (kind is AssetKind.AnimationClip or AssetKind.AnimatorTemplate)
+            if (kind is AssetKind.AnimatorTemplate)
             {
                 return [];
             }
