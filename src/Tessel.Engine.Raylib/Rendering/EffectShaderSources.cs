@@ -108,9 +108,9 @@ internal static class EffectShaderSources
         {
             if (outsideUiClip()) discard;
             vec4 c = baseColor();
-            // Clear inside the circle, with a one-unit soft edge.
-            float d = distance(fragLocalPos, _Center.xy);
-            c.a *= clamp(d - _Radius + 0.5, 0.0, 1.0);
+            // Clear inside the circle, with an edge one pixel soft.
+            float d = distance(fragLocalPos, _Center.xy) - _Radius;
+            c.a *= clamp(d / max(fwidth(d), 1e-6) + 0.5, 0.0, 1.0);
             finalColor = c;
         }
         """;
@@ -124,7 +124,8 @@ internal static class EffectShaderSources
             if (outsideUiClip()) discard;
             vec4 c = baseColor();
             vec2 d = abs(fragLocalPos - _Center.xy) - vec2(_Width, _Height) * 0.5;
-            c.a *= clamp(max(d.x, d.y) + 0.5, 0.0, 1.0);
+            float e = max(d.x, d.y);
+            c.a *= clamp(e / max(fwidth(e), 1e-6) + 0.5, 0.0, 1.0);
             finalColor = c;
         }
         """;
