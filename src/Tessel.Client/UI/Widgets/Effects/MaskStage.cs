@@ -49,8 +49,8 @@ public sealed class MaskStage : UIBehaviour, ICanvasRaycastFilter
 
     /// <summary>
     /// Puts the hole over <paramref name="target"/>: <paramref name="type"/> 1 a circle whose radius grows by
-    /// the first parameter, any other a rectangle that grows by the first (width) and second (height)
-    /// parameters when both are given. Parameters are numbers or texts of numbers; others add nothing.
+    /// the first parameter, any other a rectangle of the target's size that grows by the first (width) and
+    /// second (height) parameters when both are given. Parameters are numbers or texts of numbers; others add nothing.
     /// </summary>
     public void SetTarget(Canvas? canvas, RectTransform? target, int type, object?[]? parameters)
     {
@@ -113,19 +113,23 @@ public sealed class MaskStage : UIBehaviour, ICanvasRaycastFilter
         }
 
         m_Background.Material = m_RectMat!;
-        if (m_Params.Length < 2 || m_RectMat is null)
+        if (m_RectMat is null)
         {
             return;
         }
 
-        if (TryFloat(m_Params[0], out float dw))
+        // The additions need both parameters; without them the hole is the target's own size (never a stale one).
+        if (m_Params.Length >= 2)
         {
-            w += dw;
-        }
+            if (TryFloat(m_Params[0], out float dw))
+            {
+                w += dw;
+            }
 
-        if (TryFloat(m_Params[1], out float dh))
-        {
-            h += dh;
+            if (TryFloat(m_Params[1], out float dh))
+            {
+                h += dh;
+            }
         }
 
         m_RectMat.SetVector("_Center", center);
