@@ -23,7 +23,7 @@ public sealed class LoginScreenTests
     private static (BootRig Rig, ClientEntryPoint Boot, SceneObject Login) Boot(SystemLanguage language = SystemLanguage.English, SdkSettings? phone = null, RecordingAudioBackend? audio = null)
     {
         var prefab = File.ReadAllBytes(Path.Combine(RepoFolders.Content, "Art", "UI", "Login", "LoginPanel.prefab"));
-        var rig = new BootRig(BootRig.ContentScripts(), language, false, phone, audio is null ? null : () => audio, ("ui/login.bundle", Template, prefab));
+        var rig = new BootRig(BootRig.ContentScripts(), language, false, phone, audio is null ? null : () => audio, [("ui/login.bundle", Template, prefab), .. ChatBundle.Entries()]);
         try
         {
             var boot = BootRig.Boot(GameStartSettings.Default);
@@ -151,7 +151,7 @@ public sealed class LoginScreenTests
         await using var server = await UpdateServerApp.StartAsync(settings);
         {
             var prefab = File.ReadAllBytes(Path.Combine(RepoFolders.Content, "Art", "UI", "Login", "LoginPanel.prefab"));
-            using var rig = new BootRig(BootRig.ContentScripts(), SystemLanguage.English, false, ("ui/login.bundle", Template, prefab));
+            using var rig = new BootRig(BootRig.ContentScripts(), SystemLanguage.English, false, [("ui/login.bundle", Template, prefab), .. ChatBundle.Entries()]);
             var stored = GameStartSettings.Default;
             stored.m_useHotFix = true;
             var boot = BootRig.Boot(stored);

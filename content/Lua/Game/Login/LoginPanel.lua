@@ -3,6 +3,7 @@
 
 local Oclass = require("Oclass")
 local LoginTexts = require("Game.Login.LoginTexts")
+local ChatPanel = require("Game.Chat.ChatPanel")
 
 local LoginPanel = Oclass.class("LoginPanel")
 
@@ -20,6 +21,7 @@ function LoginPanel:ctor(entry)
   -- pointer-enter messages by that name.)
   self.enterGame = false
   self.texts = LoginTexts.For(LanguageUtil.Instance:GetLanguageName())
+  self.chat = false
 end
 
 -- Loads the template now and builds the screen.
@@ -40,6 +42,7 @@ function LoginPanel:OnLoaded(asset)
   local handler = ComponentUtil.AddComponent(root, "PanxMsgHandler")
   handler:SetMsgTable(self, self)
   handler:Touch(root)
+  self.chat = ChatPanel.AttachButton(root)
   self:Localize()
   self:ShowVersion()
   self:ShowServers()

@@ -40,6 +40,8 @@ public static class EngineScriptTypes
         }
 
         Tessel.Engine.Animation.AnimationScriptTypes.Register(registry);
+        Tessel.Engine.Physics.PhysicsScriptTypes.Register(registry);
+        Tessel.Engine.VirtualCameras.VirtualCameraScriptTypes.Register(registry);
     }
 
     /// <summary>A registry holding the engine types, ready for host classes to be added.</summary>
