@@ -88,6 +88,9 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     public bool CloseRequested => RL.WindowShouldClose();
 
     /// <inheritdoc />
+    public bool HasProgram(string programName) => programName is not null && EffectShaderSources.ByName.ContainsKey(programName);
+
+    /// <inheritdoc />
     public bool IsFullScreen => RL.IsWindowFullscreen();
 
     /// <inheritdoc />

@@ -32,6 +32,10 @@ public static class EffectShaders
     /// <summary>The keyword that makes <see cref="Gray"/> read alpha from the separate alpha texture.</summary>
     public const string Etc1ExternalAlpha = "ETC1_EXTERNAL_ALPHA";
 
+    /// <summary>True when the running engine's graphics backend draws <paramref name="shader"/> with a program of its own (false headless).</summary>
+    public static bool IsDrawnByBackend(Shader? shader) =>
+        shader?.ProgramName is { } name && Core.EngineRuntime.Current is { } runtime && runtime.Graphics.HasProgram(name);
+
     /// <summary>The running engine's shared grey material for images ("_SaturationScale" 0, "_Color1" white).</summary>
     public static Material DefaultGrayMaterial => RenderSystem.Builtin("Material/UI/Gray", static () => MakeGray("Default Gray Material", false));
 
