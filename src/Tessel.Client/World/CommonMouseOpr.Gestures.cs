@@ -8,6 +8,8 @@ namespace Tessel.Client.World;
 /// <summary>The per-frame work: press and release, pinch, spring-back, drag and glide.</summary>
 public sealed partial class CommonMouseOpr
 {
+    private const float BoundaryTolerance = 1e-5f;
+
     /// <inheritdoc />
     protected override void Update()
     {
@@ -196,7 +198,10 @@ public sealed partial class CommonMouseOpr
 
         float before = m_delayRemainTime;
         m_delayRemainTime -= dt;
-        if (m_delayRemainTime < m_stopMoveTime && !m_excuteOne)
+
+        // The time left counts down in float steps; one that lands on the final phase's start (within rounding)
+        // has not passed it yet, so the phases do not shift by a frame with the frame rate.
+        if (m_delayRemainTime < m_stopMoveTime - BoundaryTolerance && !m_excuteOne)
         {
             m_excuteOne = true;
             float length = m_dragSpeed.Length();

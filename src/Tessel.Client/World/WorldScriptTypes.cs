@@ -14,6 +14,18 @@ public static class WorldScriptTypes
             "New", nameof(CameraRotateInfo.fieldOfView), nameof(CameraRotateInfo.farClipPlane), nameof(CameraRotateInfo.rotation),
             nameof(CameraRotateInfo.cvPosition), nameof(CameraRotateInfo.cvRotation));
         RegisterGestures(registry);
+        registry.Register<CameraBehaviour>(
+            nameof(CameraBehaviour.m_cameraObj), nameof(CameraBehaviour.m_camera), nameof(CameraBehaviour.m_cameraParent),
+            nameof(CameraBehaviour.m_cvBrain), nameof(CameraBehaviour.m_animCvObj), nameof(CameraBehaviour.m_animCvCamera),
+            nameof(CameraBehaviour.Init), nameof(CameraBehaviour.EnableCamera), nameof(CameraBehaviour.EnableCvBrain),
+            nameof(CameraBehaviour.ShowBlack), nameof(CameraBehaviour.AttachToCamera), nameof(CameraBehaviour.AddCameraChild),
+            nameof(CameraBehaviour.IsParent), nameof(CameraBehaviour.SetCameraBgColor), nameof(CameraBehaviour.GetCamera),
+            nameof(CameraBehaviour.SetCullingMask), nameof(CameraBehaviour.AddCullingMask), nameof(CameraBehaviour.RemoveCullingMask),
+            nameof(CameraBehaviour.ShowCvCamera), nameof(CameraBehaviour.HideCvCamera), nameof(CameraBehaviour.GetCvCameraOpr),
+            nameof(CameraBehaviour.PlayAnimation), nameof(CameraBehaviour.StopAnimation), nameof(CameraBehaviour.StopCvAnimation),
+            nameof(CameraBehaviour.PlayParentAnimation), nameof(CameraBehaviour.StopParentAnimation), nameof(CameraBehaviour.AttachTo),
+            nameof(CameraBehaviour.DetachFrom), nameof(CameraBehaviour.ResetAnimCvObj), nameof(CameraBehaviour.SetAnimCvPos),
+            nameof(CameraBehaviour.Exit));
     }
 
     private static void RegisterGestures(ScriptRegistry r) => r.Register<CommonMouseOpr>(
