@@ -26,6 +26,19 @@ public static class WorldScriptTypes
             nameof(CameraBehaviour.PlayParentAnimation), nameof(CameraBehaviour.StopParentAnimation), nameof(CameraBehaviour.AttachTo),
             nameof(CameraBehaviour.DetachFrom), nameof(CameraBehaviour.ResetAnimCvObj), nameof(CameraBehaviour.SetAnimCvPos),
             nameof(CameraBehaviour.Exit));
+        RegisterPointer(registry);
+    }
+
+    private static void RegisterPointer(ScriptRegistry r)
+    {
+        r.Register<MouseBehaviour>(
+            nameof(MouseBehaviour.AddDwonEvent), nameof(MouseBehaviour.RemoveDwonEvent), nameof(MouseBehaviour.AddUpEvent),
+            nameof(MouseBehaviour.RemoveUpEvent), nameof(MouseBehaviour.AddClickEvent), nameof(MouseBehaviour.RemoveClickEvent),
+            nameof(MouseBehaviour.AddDoubleDownEvent), nameof(MouseBehaviour.RemoveDoubleDownEvent), nameof(MouseBehaviour.AddDoubleUpEvent),
+            nameof(MouseBehaviour.RemoveDoubleUpEvent), nameof(MouseBehaviour.AddDwonMoveEvent), nameof(MouseBehaviour.RemoveDwonMoveEvent),
+            nameof(MouseBehaviour.AddMouseRollEvent), nameof(MouseBehaviour.RemoveMouseRollEvent), nameof(MouseBehaviour.AddLongPressEvent),
+            nameof(MouseBehaviour.RemoveLongPressEvent), nameof(MouseBehaviour.SetExceptUI));
+        r.Register<NavMainCity>(nameof(NavMainCity.rotationSpeed), nameof(NavMainCity.SetCamera), nameof(NavMainCity.SetTarget), nameof(NavMainCity.CheckInScreen));
     }
 
     private static void RegisterGestures(ScriptRegistry r) => r.Register<CommonMouseOpr>(

@@ -24,6 +24,7 @@ internal sealed class WorldRig : IDisposable
         Layers.SetName(UiTestbed.UpperLayer, GUIRoot.UpperLayerName);
         var registry = EngineScriptTypes.CreateRegistry();
         WorldScriptTypes.Register(registry);
+        Tessel.Client.UI.Widgets.WidgetsScriptTypes.Register(registry);
         Lua = new ScriptHost(registry);
         Canvas = GUIRoot.GetPanxRootObj(UiTestbed.UiLayer);
         var cameraObject = new SceneObject("WorldCamera");
