@@ -19,6 +19,7 @@ public static class HostScriptTypes
         Services.TimerScriptTypes.Register(registry);
         Sdk.SdkScriptTypes.Register(registry);
         Services.ServicesSoundScriptTypes.Register(registry);
+        Models.ModelsScriptTypes.Register(registry);
         World.WorldScriptTypes.Register(registry);
     }
 }
