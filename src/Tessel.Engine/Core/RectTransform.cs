@@ -53,6 +53,9 @@ public class RectTransform : Transform
         set => Change(ref m_pivot, value);
     }
 
+    /// <summary>Sets the anchored position from two numbers (no vector to build on the script side).</summary>
+    public void SetAnchoredPosition(float x, float y) => AnchoredPosition = new Vector2(x, y);
+
     /// <summary>Position of the pivot relative to the anchor reference point.</summary>
     public Vector2 AnchoredPosition
     {

@@ -23,6 +23,13 @@ public static class EngineScriptTypes
         Engine<Material>(registry, constructors: true);
         Engine<Texture2D>(registry, constructors: false);
         Engine<Sprite>(registry, constructors: false);
+        Engine<SpriteRenderer>(registry, constructors: false);
+
+        // UI graphics export what a script needs to show a picture or a label, not the canvas machinery.
+        Members<UI.Image>(registry, "Sprite", "Color", "RaycastTarget", "Material", "Type", "FillAmount", "PreserveAspect", "SetNativeSize");
+        Members<UI.RawImage>(registry, "Texture", "UvRect", "Color", "RaycastTarget", "SetNativeSize");
+        Members<UI.Text>(registry, LabelMembers);
+        Members<UI.RichTextLabel>(registry, LabelMembers);
         Engine<Tessel.Engine.Input.Touch>(registry, constructors: false);
         Engine<Tessel.Engine.Assets.TextAsset>(registry, constructors: false);
         Engine<Tessel.Engine.Assets.Bundles.SpriteAtlas>(registry, constructors: false);
@@ -32,7 +39,7 @@ public static class EngineScriptTypes
             registry.Register(t, new ScriptClassOptions { Table = ScriptRegistry.EngineTable });
         }
 
-        foreach (var t in new[] { typeof(LogLevel), typeof(RuntimePlatform), typeof(LoadSceneMode), typeof(Tessel.Engine.Input.TouchPhase), typeof(Tessel.Engine.Input.KeyCode), typeof(CameraClearFlags) })
+        foreach (var t in new[] { typeof(LogLevel), typeof(RuntimePlatform), typeof(LoadSceneMode), typeof(Tessel.Engine.Input.TouchPhase), typeof(Tessel.Engine.Input.KeyCode), typeof(CameraClearFlags), typeof(Text.TextAnchor), typeof(UI.ImageType) })
         {
             registry.Register(t, new ScriptClassOptions { Table = ScriptRegistry.EngineTable });
         }
@@ -45,6 +52,11 @@ public static class EngineScriptTypes
         Register(registry);
         return registry;
     }
+
+    private static readonly string[] LabelMembers = ["Value", "FontSize", "Alignment", "FontStyle", "Color", "RaycastTarget", "LineSpacing", "SupportRichText"];
+
+    private static void Members<T>(ScriptRegistry registry, params string[] members) =>
+        registry.Register(typeof(T), new ScriptClassOptions { Table = ScriptRegistry.EngineTable, Members = members });
 
     private static void Engine<T>(ScriptRegistry registry, bool constructors) =>
         registry.Register(typeof(T), new ScriptClassOptions { Table = ScriptRegistry.EngineTable, Constructors = constructors });
