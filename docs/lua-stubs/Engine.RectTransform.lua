@@ -14,6 +14,10 @@
 ---@field DimensionsChanged { AddListener: fun(self, fn: fun(obj: Engine.RectTransform)), RemoveListener: fun(self, fn: fun(obj: Engine.RectTransform)) }
 local RectTransform = {}
 
+---@param x number
+---@param y number
+function RectTransform:SetAnchoredPosition(x, y) end
+
 ---@param corners Vector3[]
 function RectTransform:GetWorldCorners(corners) end
 

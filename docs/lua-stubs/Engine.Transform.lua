@@ -26,9 +26,30 @@ local Transform = {}
 ---@param worldPositionStays? boolean
 function Transform:SetParent(parent, worldPositionStays) end
 
+---@param x number
+---@param y number
+---@param z number
+function Transform:SetLocalPosition(x, y, z) end
+
 ---@param position Vector3
 ---@param rotation Quaternion
 function Transform:SetPositionAndRotation(position, rotation) end
+
+---@param x number
+---@param y number
+---@param z number
+function Transform:SetLocalEulerAngles(x, y, z) end
+
+---@param x number
+---@param y number
+---@param z number
+---@param w number
+function Transform:SetLocalRotation(x, y, z, w) end
+
+---@param x number
+---@param y number
+---@param z number
+function Transform:SetLocalScale(x, y, z) end
 
 ---@param index integer
 ---@return Engine.Transform

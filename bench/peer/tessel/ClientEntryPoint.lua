@@ -1,13 +1,16 @@
 -- Tessel side of the peer benchmark, run by the player as its entry script (--scripts DIR).
 -- The driver sets PEER_MODE ("image": UI images on an overlay canvas; "sprite": sprite renderers seen by
 -- an orthographic camera of one unit per pixel), PEER_N, PEER_WARMUP, PEER_FRAMES and PEER_IMAGE (the PNG).
+-- As the game does once its first screen is up, Start closes the loading screen, which goes one second
+-- later; the warm-up frames are counted from then, so the measured frames show only the workload.
 local W = require("workload")
 
 local mode = os.getenv("PEER_MODE") or "image"
 local n = tonumber(os.getenv("PEER_N") or "0")
 local warmup = tonumber(os.getenv("PEER_WARMUP") or "60")
 local frames = tonumber(os.getenv("PEER_FRAMES") or "300")
-local state, targets, timer
+local state, targets, timer, started
+local settle = 1.2
 
 local function loadSprite(pixelsPerUnit)
   local f = assert(io.open(os.getenv("PEER_IMAGE"), "rb"))
@@ -60,6 +63,8 @@ end
 
 function Start(entry)
   Engine.Application.TargetFrameRate = 0
+  ResUpdateMgr.Instance:DestroyLoadingUI()
+  started = Engine.Time.RealtimeSinceStartup
   state = W.new(n)
   if mode == "sprite" then
     -- Pivot at the bottom-left corner, one unit per pixel, as the images.
@@ -90,6 +95,13 @@ function Update()
     for i = 1, n do
       t[i]:SetAnchoredPosition(x[i], y[i])
     end
+  end
+
+  if started then
+    if Engine.Time.RealtimeSinceStartup - started < settle then
+      return
+    end
+    started = nil
   end
 
   if timer.tick() then
