@@ -21,12 +21,17 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     private readonly GpuTextureCache m_textures = new();
     private readonly ShaderProgram m_unlit;
     private readonly ShaderProgram m_lit;
+    private readonly ShaderProgram m_flat;
+    private readonly ShaderProgram m_flatClipped;
     private Matrix4x4 m_savedProjection;
     private Matrix4x4 m_savedModelView;
     private RectInt m_cameraRect;
     private ScreenImage? m_lastFrame;
     private int m_fogMode;
     private bool m_inFrame;
+    private bool m_frameCleared;
+    private bool m_depthUsed;
+    private bool m_screenPass;
     private bool m_inCamera;
     private bool m_disposed;
 
@@ -62,10 +67,14 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         {
             m_unlit = new ShaderProgram(lit: false);
             m_lit = new ShaderProgram(lit: true);
+            m_flat = ShaderProgram.Flat(clip: false);
+            m_flatClipped = ShaderProgram.Flat(clip: true);
         }
         catch
         {
             m_unlit?.Dispose();
+            m_lit?.Dispose();
+            m_flat?.Dispose();
             RL.CloseWindow();
             s_windowOpen = false;
             throw;
@@ -108,6 +117,13 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     /// </summary>
     public bool KeepLastFrame { get; set; }
 
+    /// <summary>
+    /// Asked as each frame ends (before it is shown): true keeps that frame for <see cref="CaptureScreenshot"/>
+    /// as <see cref="KeepLastFrame"/> does. A player that writes a screenshot at exit keeps only the frame in
+    /// which the quit was asked for, whenever that is.
+    /// </summary>
+    public Func<bool>? KeepFrameWhen { get; set; }
+
     /// <summary>Meshes held on the GPU.</summary>
     public int LoadedMeshCount => m_meshes.Count;
 
@@ -125,7 +141,9 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     {
         ObjectDisposedException.ThrowIf(m_disposed, this);
         RL.BeginDrawing();
-        RL.ClearBackground(Raylib_cs.Color.Black);
+
+        // The black clear waits for the first camera: when that one clears the whole screen itself, it is not needed.
+        m_frameCleared = false;
         m_inFrame = true;
     }
 
@@ -137,7 +155,8 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
             return;
         }
 
-        if (KeepLastFrame)
+        ClearFrameOnce();
+        if (KeepLastFrame || (KeepFrameWhen?.Invoke() ?? false))
         {
             m_lastFrame = ScreenCapture.Read();
         }
@@ -160,28 +179,41 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         m_savedModelView = Rlgl.GetMatrixModelview();
 
         var r = camera.PixelRect;
+        bool clearsColor = camera.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox;
+        if (!clearsColor || r.X > 0 || r.Y > 0 || r.Width < Rlgl.GetFramebufferWidth() || r.Height < Rlgl.GetFramebufferHeight())
+        {
+            ClearFrameOnce();
+        }
+
+        m_frameCleared = true;
+        m_screenPass = camera.Camera is null;
         m_cameraRect = r;
         Rlgl.Viewport(r.X, r.Y, r.Width, r.Height);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
-        switch (camera.ClearFlags)
+
+        // The screen pass of overlay canvases draws in order with the depth test off, so its depth needs no clear.
+        switch (m_screenPass ? CameraClearFlags.Nothing : camera.ClearFlags)
         {
             case CameraClearFlags.Skybox:
             case CameraClearFlags.SolidColor:
                 var c = (Tessel.Engine.Mathematics.Color32)camera.ClearColor;
                 Rlgl.ClearColor(c.R, c.G, c.B, 255);
                 Rlgl.ClearScreenBuffers();
+                m_depthUsed = false;
                 break;
             case CameraClearFlags.DepthOnly:
                 Rlgl.ColorMask(false, false, false, false);
                 Rlgl.ClearScreenBuffers();
                 Rlgl.ColorMask(true, true, true, true);
+                m_depthUsed = false;
                 break;
         }
 
         Rlgl.SetMatrixProjection(GlConventions.Projection(camera.Projection));
         Rlgl.SetMatrixModelView(GlConventions.View(camera.View));
-        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthTest();
+
         Rlgl.EnableBackfaceCulling();
 
         int fog = camera.Fog ? (int)camera.FogMode : 0;
@@ -214,7 +246,13 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         var shader = call.Shader;
         var material = call.Material;
         var props = call.Properties;
-        var program = shader.Kind == ShaderKind.Lit ? m_lit : m_unlit;
+        bool clipped = shader.Kind == ShaderKind.UI && material.TryGetVector("_UseClipRect", props, out var useClip) && useClip.X != 0f;
+        var program = shader.Kind switch
+        {
+            ShaderKind.Lit => m_lit,
+            ShaderKind.Sprite or ShaderKind.UI => clipped ? m_flatClipped : m_flat,
+            _ => m_unlit,
+        };
 
         var mainTex = shader.UsesTexture ? material.GetTexture("_MainTex", props) : null;
         var main = m_textures.Get(mainTex is not null && !mainTex.IsDestroyed ? mainTex : EngineTexture.White);
@@ -224,8 +262,6 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         program.Set(program.Color, material.TryGetVector("_Color", props, out var color) ? color : Vector4.One);
         program.Set(program.MainTexSt, material.TryGetVector("_MainTex_ST", props, out var st) ? st : new Vector4(1, 1, 0, 0));
         program.Set(program.UseAlphaTex, alpha.Id != 0 ? 1 : 0);
-        bool clipped = shader.Kind == ShaderKind.UI && material.TryGetVector("_UseClipRect", props, out var useClip) && useClip.X != 0f;
-        program.Set(program.UseClipRect, clipped ? 1 : 0);
         if (clipped)
         {
             program.Set(program.ClipRect, material.GetVector("_ClipRect", props));
@@ -243,16 +279,21 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
             program.Set(program.FogMode, 0);
         }
 
+        // While nothing has written depth since the last clear every depth test passes: skip it (a software
+        // rasteriser pays for it per pixel). The screen pass never tests depth.
         if (shader.IsAlphaBlended)
         {
             Rlgl.EnableColorBlend();
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.DisableDepthMask();
+            SetDepthTest(m_depthUsed && !m_screenPass);
         }
         else
         {
             Rlgl.DisableColorBlend();
             Rlgl.EnableDepthMask();
+            SetDepthTest(!m_screenPass);
+            m_depthUsed |= !m_screenPass;
         }
 
         var world = call.World;
@@ -311,6 +352,11 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         ObjectDisposedException.ThrowIf(m_disposed, this);
         if (m_inFrame)
         {
+            if (!m_inCamera)
+            {
+                ClearFrameOnce();
+            }
+
             return ScreenCapture.Read();
         }
 
@@ -357,9 +403,34 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         m_textures.Dispose();
         m_unlit.Dispose();
         m_lit.Dispose();
+        m_flat.Dispose();
+        m_flatClipped.Dispose();
         RL.CloseWindow();
         s_windowOpen = false;
         m_disposed = true;
+    }
+
+    /// <summary>Clears the whole frame to black, once a frame, before anything is drawn that does not cover it.</summary>
+    private void ClearFrameOnce()
+    {
+        if (!m_frameCleared && m_inFrame)
+        {
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            m_frameCleared = true;
+            m_depthUsed = false;
+        }
+    }
+
+    private static void SetDepthTest(bool on)
+    {
+        if (on)
+        {
+            Rlgl.EnableDepthTest();
+        }
+        else
+        {
+            Rlgl.DisableDepthTest();
+        }
     }
 
     /// <summary>Limits drawing to a clip rectangle inside the camera's; false when nothing of it is left.</summary>

@@ -11,12 +11,16 @@ internal sealed unsafe class ShaderProgram : IDisposable
     private bool m_disposed;
 
     public ShaderProgram(bool lit)
+        : this(lit ? "lit" : "unlit", ShaderSources.Vertex, (lit ? "#version 330\n#define LIT\n" : "#version 330\n") + ShaderSources.Fragment)
     {
-        string defines = lit ? "#version 330\n#define LIT\n" : "#version 330\n";
-        Shader = RL.LoadShaderFromMemory(ShaderSources.Vertex, defines + ShaderSources.Fragment);
+    }
+
+    private ShaderProgram(string name, string vertex, string fragment)
+    {
+        Shader = RL.LoadShaderFromMemory(vertex, fragment);
         if (!RL.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
         {
-            throw new InvalidOperationException($"The {(lit ? "lit" : "unlit")} GLSL 330 program failed to compile or link; see the raylib log above.");
+            throw new InvalidOperationException($"The {name} GLSL 330 program failed to compile or link; see the raylib log above.");
         }
 
         Color = RL.GetShaderLocation(Shader, "u_color");
@@ -36,6 +40,13 @@ internal sealed unsafe class ShaderProgram : IDisposable
         Shader.Locs[(int)ShaderLocationIndex.MapSpecular] = RL.GetShaderLocation(Shader, "texture1");
         m_material = RL.LoadMaterialDefault();
         m_material.Shader = Shader;
+    }
+
+    /// <summary>The program for sprites and UI: texture times colours, clipped to u_clipRect when <paramref name="clip"/> is set.</summary>
+    public static ShaderProgram Flat(bool clip)
+    {
+        var head = clip ? "#version 330\n#define CLIP\n" : "#version 330\n";
+        return new ShaderProgram(clip ? "clipped flat" : "flat", head + ShaderSources.FlatVertex["#version 330\n".Length..], head + ShaderSources.FlatFragment);
     }
 
     public Shader Shader { get; }
