@@ -2,6 +2,10 @@
 -- Generated from the script registry by ScriptApiWriter; do not edit by hand.
 
 ---@class ResUpdateConst
+---@field ServerListUrl string
+---@field NoticeUrl string
+---@field LoginUrl string
+---@field Gonglue_Url string
 ---@field EntranceUrl string
 ---@field EntranceUrlName string
 ---@field HostUrl string
@@ -27,10 +31,6 @@
 ---@field Notice_Title string
 ---@field Notice_Content string
 ---@field Check_Version string
----@field ServerListUrl string
----@field NoticeUrl string
----@field LoginUrl string
----@field Gonglue_Url string
 local ResUpdateConst = {}
 
 ResUpdateConst = ResUpdateConst

@@ -2,13 +2,6 @@
 -- Generated from the script registry by ScriptApiWriter; do not edit by hand.
 
 ---@class ResourceHelper
----@field LocalSavePath string
----@field AssetRootPath string
----@field BundleOutputPath string
----@field BundleOutputPlatformPath string
----@field DifferBundlePathRoot string
----@field LoadABPath string
----@field LoadABStreamPath string
 ---@field AssetPathList string[]
 ---@field platform Engine.RuntimePlatform
 ---@field bundlePath string
@@ -22,6 +15,13 @@
 ---@field masterBankName string
 ---@field ABVersionName string
 ---@field ABVersionNewName string
+---@field LocalSavePath string
+---@field AssetRootPath string
+---@field BundleOutputPath string
+---@field BundleOutputPlatformPath string
+---@field DifferBundlePathRoot string
+---@field LoadABPath string
+---@field LoadABStreamPath string
 local ResourceHelper = {}
 
 ---@param fileName string

@@ -2,9 +2,9 @@
 -- Generated from the script registry by ScriptApiWriter; do not edit by hand.
 
 ---@class ResourceManager : Engine.Behaviour
+---@field isInitialized boolean
 ---@field m_resPool ResourceLoadInfoPool
 ---@field m_cacheRes table<string, ResourceLoadInfo>
----@field isInitialized boolean
 ---@field AppSceneMarker string
 ---@field WebLoadSucceeded integer
 ---@field WebLoadFailed integer

@@ -27,4 +27,10 @@ function SceneObject.DontDestroyOnLoad(obj) end
 ---@param value boolean
 function SceneObject:SetActive(value) end
 
+---@param original Engine.SceneObject
+---@param parent? Engine.Transform
+---@param worldPositionStays? boolean
+---@return Engine.SceneObject
+function SceneObject.Instantiate(original, parent, worldPositionStays) end
+
 Engine.SceneObject = SceneObject

@@ -8,6 +8,8 @@
 ---@field Alignment Engine.TextAnchor
 ---@field LineSpacing number
 ---@field SupportRichText boolean
+---@field PreferredWidth number
+---@field PreferredHeight number
 ---@field Color Color
 ---@field RaycastTarget boolean
 local Text = {}

@@ -1,4 +1,3 @@
-using ProjectRQ.Analytics;
 using Tessel.Client.Boot;
 using Tessel.Client.HotUpdate;
 using Tessel.Emulation.Android.Device;
@@ -12,7 +11,9 @@ using Tessel.Engine.Raylib.Rendering;
 using Tessel.Engine.Raylib.Text;
 using Tessel.Engine.Rendering;
 using Tessel.Engine.Rendering.Backends.Null;
+using Tessel.Engine.Scripting;
 using Tessel.Player.Android;
+using Tessel.Player.Unattended;
 
 namespace Tessel.Player;
 
@@ -22,14 +23,17 @@ internal sealed class PlayerApp(PlayerOptions options)
     /// <summary>Exit code when no display can be reached.</summary>
     public const int NoDisplayExitCode = 3;
 
-    /// <summary>The update server run locally on its default port (README).</summary>
-    public const string LocalUpdateServer = "http://127.0.0.1:8080/";
+    /// <summary>Exit code of a run with a frame count whose entry script or its "Start" failed.</summary>
+    public const int ScriptErrorExitCode = 2;
 
-    /// <summary>Exit code for bad content or a bad start scene.</summary>
+    /// <summary>Exit code for bad content (an empty scene list included).</summary>
     public const int ContentErrorExitCode = 4;
 
     /// <summary>Exit code for a bad Android device setting (the SDK settings file).</summary>
     public const int DeviceErrorExitCode = 5;
+
+    /// <summary>Exit code when the interpreter asked for cannot be loaded.</summary>
+    public const int InterpreterErrorExitCode = 6;
 
     /// <summary>Runs the game; returns the process exit code.</summary>
     public int Run()
@@ -59,7 +63,28 @@ internal sealed class PlayerApp(PlayerOptions options)
             return DeviceErrorExitCode;
         }
 
-        var folders = PlayerFolders.Resolve(options, AppContext.BaseDirectory);
+        LuaInterpreter lua;
+        bool luaFellBack;
+        try
+        {
+            lua = LuaInterpreters.Choose(options.Lua, out luaFellBack);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or ArgumentException)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return InterpreterErrorExitCode;
+        }
+
+        PlayerFolders folders;
+        try
+        {
+            folders = PlayerFolders.Resolve(options, AppContext.BaseDirectory);
+        }
+        catch (IOException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return CommandLine.BadArgumentsExitCode;
+        }
         if (!options.Headless && !RaylibGraphicsBackend.IsDisplayAvailable(out var reason))
         {
             Console.Error.WriteLine($"No display can be reached ({reason}). Use --headless to run without a window.");
@@ -68,22 +93,12 @@ internal sealed class PlayerApp(PlayerOptions options)
 
         ComponentRegistry.RegisterAssembly(typeof(PlayerApp).Assembly);
         ComponentRegistry.RegisterAssembly(typeof(ClientEntryPoint).Assembly);
-        RaylibFontRasterizer.Install();
-        if (!options.Headless)
-        {
-            // Headless runs keep the silent output; a window run falls back to it when no device opens.
-            RaylibAudioBackend.Install();
-        }
-
         IReadOnlyList<SceneListEntry> scenes;
+        string? layers;
         try
         {
-            var layers = Path.Combine(folders.Content, "Layers.json");
-            if (File.Exists(layers))
-            {
-                Layers.LoadNames(File.ReadAllText(layers), layers);
-            }
-
+            layers = Path.Combine(folders.Content, "Layers.json");
+            layers = File.Exists(layers) ? File.ReadAllText(layers) : null;
             scenes = SceneList.Load(Path.Combine(folders.Content, "Scenes", "scenes.json"));
         }
         catch (Exception ex) when (ex is IOException or TemplateException or UnauthorizedAccessException or FormatException)
@@ -92,11 +107,10 @@ internal sealed class PlayerApp(PlayerOptions options)
             return ContentErrorExitCode;
         }
 
-        IGraphicsBackend graphics;
-        IInputSource input;
+        EngineHostOptions hostOptions;
         try
         {
-            (graphics, input) = CreateBackends();
+            hostOptions = HostOptions(folders);
         }
         catch (InvalidOperationException ex)
         {
@@ -105,25 +119,28 @@ internal sealed class PlayerApp(PlayerOptions options)
             return NoDisplayExitCode;
         }
 
-        using var host = EngineHost.Create(new EngineHostOptions
+        using var host = EngineHost.Create(hostOptions);
+        var graphics = host.Graphics;
+        if (layers is not null)
         {
-            Application = new ApplicationSettings
+            try
             {
-                Platform = options.Device == DeviceKind.Android ? RuntimePlatform.Android : RuntimePlatform.WindowsPlayer,
-                DataPath = folders.Data,
-                PersistentDataPath = folders.Persistent,
-                StreamingAssetsPath = folders.StreamingAssets,
-                TemporaryCachePath = folders.Temporary,
-                BuiltinResourcesPath = folders.BuiltinResources,
-                Version = typeof(PlayerApp).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
-                SystemLanguage = options.Language,
-            },
-            Graphics = graphics,
-            Input = input,
-        });
+                Layers.LoadNames(layers, Path.Combine(folders.Content, "Layers.json"));
+            }
+            catch (FormatException ex)
+            {
+                Console.Error.WriteLine(ex.Message);
+                return ContentErrorExitCode;
+            }
+        }
+
         host.Runtime.SetSceneList(scenes);
         host.Runtime.SetSceneSource(new SceneFileSource());
-        Log.Info($"Tessel player: {graphics.Name} graphics, {graphics.Width}x{graphics.Height}, platform {Application.Platform}, data '{Application.PersistentDataPath}'");
+        Log.Info($"Tessel player: {LuaInterpreters.DisplayName(lua)}, {graphics.Name} graphics, {graphics.Width}x{graphics.Height}, platform {Application.Platform}, language {Application.SystemLanguage}, data '{Application.PersistentDataPath}'");
+        if (luaFellBack)
+        {
+            Log.Warning(LuaInterpreters.FallbackWarning);
+        }
         if (alarm is { } at)
         {
             Log.Info($"Started by the restart alarm set for {at.ToUniversalTime():HH:mm:ss.fff} UTC");
@@ -147,12 +164,13 @@ internal sealed class PlayerApp(PlayerOptions options)
 
         if (!TryFindStartScene(scenes, out var start))
         {
-            return ContentErrorExitCode;
+            return scenes.Count == 0 ? ContentErrorExitCode : CommandLine.BadArgumentsExitCode;
         }
 
-        SetBootOptions();
+        PlayerBoot.Install(options, host.Runtime);
         SceneManager.LoadScene(start);
         KeepFrameForScreenshot(graphics, 0);
+        string? scriptError = null;
         var exit = host.Run(options.Frames, () =>
         {
             if (host.FramesRun == 1)
@@ -161,51 +179,66 @@ internal sealed class PlayerApp(PlayerOptions options)
             }
 
             KeepFrameForScreenshot(graphics, host.FramesRun);
+            scriptError = ClientEntryPoint.Current?.StartError;
         });
         if (options.Screenshot is { Length: > 0 } file)
         {
             SaveScreenshot(graphics, file);
         }
 
+        // An unattended run (a frame count) whose scripts could not start has failed; a window left open shows the error.
+        if (exit == 0 && options.Frames is not null && scriptError is not null)
+        {
+            Console.Error.WriteLine($"The scripts stopped with an error: {scriptError}");
+            return ScriptErrorExitCode;
+        }
+
         return exit;
     }
 
-    private (IGraphicsBackend Graphics, IInputSource Input) CreateBackends()
+    /// <summary>
+    /// Every backend of the run, chosen here: a window with its input, clipboard and sound, or (headless) the
+    /// null screen with scripted input and silence; raylib's font rasterizer either way (it needs no window).
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The window cannot be opened.</exception>
+    private EngineHostOptions HostOptions(PlayerFolders folders)
     {
+        var application = new ApplicationSettings
+        {
+            Platform = options.Device == DeviceKind.Android ? RuntimePlatform.Android : RuntimePlatform.WindowsPlayer,
+            DataPath = folders.Data,
+            PersistentDataPath = folders.Persistent,
+            StreamingAssetsPath = folders.StreamingAssets,
+            TemporaryCachePath = folders.Temporary,
+            BuiltinResourcesPath = folders.BuiltinResources,
+            Version = typeof(PlayerApp).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
+            SystemLanguage = PlayerBoot.DeviceLanguage(options),
+        };
         if (options.Headless)
         {
-            return (new NullGraphicsBackend(options.Width, options.Height), WithPresses(new ScriptedInputSource()));
+            return new EngineHostOptions
+            {
+                Application = application,
+                Graphics = new NullGraphicsBackend(options.Width, options.Height),
+                Input = WithPresses(new ScriptedInputSource()),
+                FontRasterizer = new RaylibFontRasterizer(),
+            };
         }
 
         var graphics = new RaylibGraphicsBackend(new RaylibWindowOptions { Width = options.Width, Height = options.Height, Title = "Tessel" });
-        return (graphics, WithPresses(new RaylibInputSource()));
+        return new EngineHostOptions
+        {
+            Application = application,
+            Graphics = graphics,
+            Input = WithPresses(new RaylibInputSource()),
+            FontRasterizer = new RaylibFontRasterizer(),
+
+            // Falls back to silence when no sound device opens.
+            Audio = static () => new RaylibAudioBackend(),
+        };
     }
 
-    private IInputSource WithPresses(IInputSource source) => options.Presses.Count > 0 ? new PressingInputSource(source, options.Presses) : source;
-
-    /// <summary>
-    /// The command line's overrides of the stored start-up settings, read when the main scene's boot behaviour
-    /// is made. The login check and the step log go to the update services given with --hot-update, else to
-    /// the local update server's.
-    /// </summary>
-    private void SetBootOptions()
-    {
-        BootOptions.Reset();
-        BootOptions.HotUpdateHost = options.HotUpdateHost;
-        BootOptions.ScriptsFolder = options.ScriptsFolder;
-        BootOptions.Language = options.Language;
-        BootOptions.OpenLog = options.OpenLog ? true : null;
-        var services = options.HotUpdateHost ?? LocalUpdateServer;
-        if (string.IsNullOrEmpty(ResUpdateConst.LoginUrl))
-        {
-            ResUpdateConst.LoginUrl = services + "channel_login";
-        }
-
-        if (options.HotUpdateHost is { } host)
-        {
-            Mivo.logURL = host.TrimEnd('/') + Mivo.LogPath + "?";
-        }
-    }
+    private IInputSource WithPresses(IInputSource source) => options.Input.IsEmpty ? source : new UnattendedInputSource(source, options.Input);
 
     /// <summary>
     /// A window's frame can only be read back before it is shown, so keep a copy of the frame that

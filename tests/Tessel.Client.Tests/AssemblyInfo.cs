@@ -1,2 +1,2 @@
-// The engine keeps one running instance per process, so engine tests run one at a time.
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// Every test makes its own engine, and the client's single instances live in it, so tests run in parallel.
+[assembly: Xunit.CollectionBehavior(DisableTestParallelization = false)]

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 
@@ -12,17 +10,18 @@ namespace Tessel.EndToEnd.Tests;
 /// </summary>
 public sealed class HotUpdateServer : IDisposable
 {
+    private readonly TempFolder m_root;
     private readonly Process m_process;
 
-    private HotUpdateServer(string root, Process process, string baseUrl)
+    private HotUpdateServer(TempFolder root, Process process, string baseUrl)
     {
-        Root = root;
+        m_root = root;
         m_process = process;
         BaseUrl = baseUrl;
     }
 
     /// <summary>The temporary folder holding the patches (and anything else a test puts there).</summary>
-    public string Root { get; }
+    public string Root => m_root.Root;
 
     /// <summary>The patches folder.</summary>
     public string Patches => Path.Combine(Root, "patches");
@@ -39,19 +38,17 @@ public sealed class HotUpdateServer : IDisposable
     /// </summary>
     public static HotUpdateServer Start(int extraFiles = 0, int extraSize = 0, string? faultsJson = null)
     {
-        var root = Path.Combine(Path.GetTempPath(), "tessel-e2e-hot-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(root);
-        var repo = RepoRoot();
-        Run(Tool("Tessel.Packer"), [Path.Combine(repo, "content"), "--overlay", Path.Combine(repo, "content-v2"), "--out", Path.Combine(root, "v2"),
+        var folder = new TempFolder("tessel-e2e-hot-");
+        var root = folder.Root;
+        Run(Tool("Tessel.Packer"), [RepoFolders.Content, "--overlay", Path.Combine(RepoFolders.Root, "content-v2"), "--out", Path.Combine(root, "v2"),
             "--patches", Path.Combine(root, "patches"), "--platform", "Windows"]);
-        var folder = Path.Combine(root, "patches", "Windows", "1.0.0.1");
         if (extraFiles > 0)
         {
-            AddFiles(folder, extraFiles, extraSize);
+            AddFiles(Path.Combine(root, "patches", "Windows", "1.0.0.1"), extraFiles, extraSize);
         }
 
         var settings = Path.Combine(root, "server.json");
-        File.WriteAllText(settings, $$"""{ "patches": "patches", "port": {{FreePort()}}, "faults": {{faultsJson ?? "[]"}} }""");
+        File.WriteAllText(settings, $$"""{ "patches": "patches", "port": {{FreePort.Pick()}}, "faults": {{faultsJson ?? "[]"}} }""");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Tool("Tessel.UpdateServer"));
         psi.ArgumentList.Add("--settings");
@@ -62,7 +59,7 @@ public sealed class HotUpdateServer : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         var port = JsonNode.Parse(File.ReadAllText(settings))!["port"]!.GetValue<int>();
-        var server = new HotUpdateServer(root, process, $"http://127.0.0.1:{port}/");
+        var server = new HotUpdateServer(folder, process, $"http://127.0.0.1:{port}/");
         server.WaitUntilUp();
         return server;
     }
@@ -113,7 +110,7 @@ public sealed class HotUpdateServer : IDisposable
         }
 
         m_process.Dispose();
-        Directory.Delete(Root, recursive: true);
+        m_root.Dispose();
     }
 
     private static void AddFiles(string folder, int count, int size)
@@ -160,7 +157,7 @@ public sealed class HotUpdateServer : IDisposable
         throw new TimeoutException("The update server did not answer within 30 s.");
     }
 
-    private static void Run(string dll, IEnumerable<string> args)
+    internal static void Run(string dll, IEnumerable<string> args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
@@ -180,32 +177,12 @@ public sealed class HotUpdateServer : IDisposable
     }
 
     /// <summary>A tool built beside the player, in the same configuration.</summary>
-    private static string Tool(string name)
+    internal static string Tool(string name)
     {
         var player = PlayerProcess.PlayerDll;
         var tfm = Path.GetFileName(Path.GetDirectoryName(player)!);
         var config = Path.GetFileName(Path.GetDirectoryName(Path.GetDirectoryName(player))!);
-        var dll = Path.Combine(RepoRoot(), "tools", name, "bin", config, tfm, name + ".dll");
+        var dll = Path.Combine(RepoFolders.Root, "tools", name, "bin", config, tfm, name + ".dll");
         return File.Exists(dll) ? dll : throw new FileNotFoundException($"{name} is not built at {dll}", dll);
-    }
-
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tessel.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException($"No Tessel.sln above {AppContext.BaseDirectory}");
-    }
-
-    private static int FreePort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
     }
 }

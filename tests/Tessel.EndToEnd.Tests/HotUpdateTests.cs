@@ -70,6 +70,63 @@ public sealed class HotUpdateTests : IDisposable
         Assert.True(finished <= server.DownloadCount() + rounds, $"{finished} files finished in {rounds} rounds for {server.DownloadCount()} to download");
     }
 
+    [Fact]
+    public void AnInstalledScriptBundleThatFailsToLoadIsRepairedInsteadOfABlankScreen()
+    {
+        using var server = HotUpdateServer.Start();
+        using (var player = new HotUpdatePlayer(m_data, server.BaseUrl))
+        {
+            Assert.True(player.WaitFor("ClientEntryPoint.Start"), player.Output);
+        }
+
+        // Damaged so that the start-up check cannot see it: same size, same modification time, a broken signature.
+        var lua = Path.Combine(m_data, "Windows", "lua.bundle");
+        var time = File.GetLastWriteTimeUtc(lua);
+        var bytes = File.ReadAllBytes(lua);
+        bytes[0] ^= 0xff;
+        File.WriteAllBytes(lua, bytes);
+        File.SetLastWriteTimeUtc(lua, time);
+
+        using var again = new HotUpdatePlayer(m_data, server.BaseUrl);
+        Assert.True(again.WaitFor("ClientEntryPoint.Start"), again.Output);
+        Assert.Contains("failed to load", again.Output, StringComparison.Ordinal);
+        Assert.Contains("LoginTexts: content version 1.0.0.1", again.Output, StringComparison.Ordinal);
+        // The script bundle, and the platform manifest that every run fetches.
+        Assert.Equal(2, again.Count(FileDone));
+        Assert.Empty(server.Differences(m_data));
+    }
+
+    [Fact]
+    public void KillsEveryOneToFourSecondsOfAThrottledUpdateConvergeToByteIdenticalFiles()
+    {
+        // About 20 KB to fetch at 1000 bytes per second and request: no single round lasts long enough for all of it.
+        using var server = HotUpdateServer.Start(faultsJson: """[ { "path": "/patches/Windows/1.0.0.1/*", "kind": "throttle", "bytesPerSecond": 1000 } ]""");
+        var random = new Random(20260101);
+        int rounds = 0;
+        var booted = new List<int>();
+        while (server.Differences(m_data).Count > 0 && rounds < 40)
+        {
+            rounds++;
+            using var player = new HotUpdatePlayer(m_data, server.BaseUrl);
+            if (player.WaitFor(Booted, timeoutSeconds: random.Next(1, 5)))
+            {
+                booted.Add(rounds);
+            }
+
+            player.Kill();
+        }
+
+        Assert.True(server.Differences(m_data).Count == 0, $"not converged after {rounds} rounds: {string.Join(", ", server.Differences(m_data))}");
+        Assert.True(rounds > 2, $"converged in {rounds} rounds: the throttle did not make the kills land inside the download");
+        Assert.Empty(Directory.EnumerateFiles(Path.Combine(m_data, "Windows"), "*.temp", SearchOption.AllDirectories));
+
+        // The next start finds everything current and runs the new scripts.
+        using var again = new HotUpdatePlayer(m_data, server.BaseUrl);
+        Assert.True(again.WaitFor("ClientEntryPoint.Start"), again.Output);
+        Assert.Equal(0, again.Count(FileDone));
+        Assert.Contains("LoginTexts: content version 1.0.0.1", again.Output, StringComparison.Ordinal);
+    }
+
     private static void RunRound(HotUpdatePlayer player, int round, Random random, List<int> killedAfter)
     {
         if (round < 10)

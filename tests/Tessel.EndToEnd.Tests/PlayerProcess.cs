@@ -16,18 +16,7 @@ public static class PlayerProcess
             var dir = new DirectoryInfo(AppContext.BaseDirectory);
             var tfm = dir.Name;
             var config = dir.Parent!.Name;
-            var root = dir;
-            while (root is not null && !File.Exists(Path.Combine(root.FullName, "Tessel.sln")))
-            {
-                root = root.Parent;
-            }
-
-            if (root is null)
-            {
-                throw new InvalidOperationException($"No Tessel.sln above {AppContext.BaseDirectory}");
-            }
-
-            var dll = Path.Combine(root.FullName, "src", "Tessel.Player", "bin", config, tfm, "Tessel.Player.dll");
+            var dll = Path.Combine(RepoFolders.Root, "src", "Tessel.Player", "bin", config, tfm, "Tessel.Player.dll");
             if (!File.Exists(dll))
             {
                 throw new FileNotFoundException($"The player is not built at {dll}", dll);

@@ -1,2 +1,2 @@
-// The engine keeps one running instance per process, so engine tests run one at a time.
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// Every test makes its own engine (the current engine flows with each test's own work), so tests run in parallel.
+[assembly: Xunit.CollectionBehavior(DisableTestParallelization = false)]

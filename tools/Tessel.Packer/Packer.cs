@@ -22,6 +22,27 @@ public static class Packer
     public static PackReport Pack(PackerOptions options, ProgressBar? progress = null)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (options.StaticHostUrl is { } staticHost)
+        {
+            // Checked before anything is written.
+            _ = StaticAnswers.NormaliseBase(staticHost);
+            if (options.PatchesFolder is null)
+            {
+                throw new PackerException("--static-host", "the static answers are written beside the patch folders: give --patches too");
+            }
+        }
+
+        var report = PackContent(options, progress);
+        if (options.StaticHostUrl is { } host && options.PatchesFolder is { } patches)
+        {
+            StaticAnswers.Write(Path.GetFullPath(patches), host);
+        }
+
+        return report;
+    }
+
+    private static PackReport PackContent(PackerOptions options, ProgressBar? progress)
+    {
         var content = Path.GetFullPath(options.ContentFolder);
         if (!Directory.Exists(content))
         {

@@ -3,7 +3,7 @@ using System.CommandLine;
 namespace Tessel.Packer;
 
 /// <summary>
-/// The command line: <c>Tessel.Packer CONTENT --out DIR [--overlay DIR] [--patches DIR] [--platform NAME] [--script-key-file FILE]</c>.
+/// The command line: <c>Tessel.Packer CONTENT --out DIR [--overlay DIR] [--patches DIR [--static-host URL]] [--platform NAME] [--script-key-file FILE]</c>.
 /// Exit codes: 0 packed, 1 bad arguments, 2 bad content (the message names the file and the cause),
 /// 3 an output could not be written.
 /// </summary>
@@ -30,11 +30,12 @@ public static class PackerCommand
         var outFolder = new Option<DirectoryInfo>("--out") { Description = "The read-only data folder to fill: bundles go to OUT/<Platform>/, data files to OUT/.", Required = true, HelpName = "DIR" };
         var overlay = new Option<DirectoryInfo?>("--overlay") { Description = "A folder laid over CONTENT: its files replace or add files, the top-level keys of its content.json replace those of CONTENT's.", HelpName = "DIR" };
         var patches = new Option<DirectoryInfo?>("--patches") { Description = "Also copy each platform's bundles and ABVersion.json to PATCHES/<Platform>/<version>/ for the update service.", HelpName = "DIR" };
+        var staticHost = new Option<string?>("--static-host") { Description = "Also write the update services' answers (entrance, checkversion, serverlist, notice) into PATCHES/ for a static file server that serves PATCHES/ at URL.", HelpName = "URL" };
         var platform = new Option<string?>("--platform") { Description = "Pack only this platform (one that content.json lists).", HelpName = "NAME" };
         var keyFile = new Option<FileInfo?>("--script-key-file") { Description = $"File holding the 16-hex-digit script key (else the {Building.ScriptKey.SettingName} environment setting).", HelpName = "FILE" };
         var root = new RootCommand("Tessel packer: turns a content folder into bundles, the manifest bundle, resource lists and patch folders.\nExit codes: 0 packed, 1 bad arguments, 2 bad content, 3 an output could not be written.")
         {
-            content, outFolder, overlay, patches, platform, keyFile,
+            content, outFolder, overlay, patches, staticHost, platform, keyFile,
         };
         root.SetAction(parse => Pack(
             () =>
@@ -46,6 +47,7 @@ public static class PackerCommand
                     OutFolder = parse.GetValue(outFolder)!.FullName,
                     OverlayFolder = parse.GetValue(overlay)?.FullName,
                     PatchesFolder = parse.GetValue(patches)?.FullName,
+                    StaticHostUrl = parse.GetValue(staticHost),
                     Platform = parse.GetValue(platform),
                     ScriptKey = key,
                     ScriptKeySource = keySource,
@@ -61,10 +63,16 @@ public static class PackerCommand
     {
         try
         {
-            var report = Packer.Pack(options(), new ProgressBar(error, interactive));
+            var chosen = options();
+            var report = Packer.Pack(chosen, new ProgressBar(error, interactive));
             foreach (var p in report.Platforms)
             {
                 output.WriteLine($"{p.Platform}: {p.Built.Count} bundles packed, {p.Written.Count} files written, {p.Removed.Count} removed{(p.PatchWritten ? ", patch folder written" : string.Empty)}");
+            }
+
+            if (chosen.StaticHostUrl is { } host)
+            {
+                output.WriteLine($"static answers ({string.Join(", ", Output.StaticAnswers.FileNames)}) written to {chosen.PatchesFolder} for {Output.StaticAnswers.NormaliseBase(host)}");
             }
 
             return 0;

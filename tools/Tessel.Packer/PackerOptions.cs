@@ -15,6 +15,12 @@ public sealed record PackerOptions
     /// <summary>When set, each platform's bundles of this version are also copied to <c>Patches/Platform/version/</c>.</summary>
     public string? PatchesFolder { get; init; }
 
+    /// <summary>
+    /// When set (with <see cref="PatchesFolder"/>), the update services' answers are also written beside the patch
+    /// folders as static files for clients that reach the patches folder at this base address (see <see cref="Output.StaticAnswers"/>).
+    /// </summary>
+    public string? StaticHostUrl { get; init; }
+
     /// <summary>Pack only this platform (one of those the build description lists); null packs them all.</summary>
     public string? Platform { get; init; }
 

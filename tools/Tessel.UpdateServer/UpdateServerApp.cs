@@ -7,6 +7,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Tessel.UpdateServer.Faults;
 using Tessel.UpdateServer.Http;
+using Tessel.UpdateServer.Logging;
 using Tessel.UpdateServer.Services;
 using Tessel.UpdateServer.Settings;
 
@@ -20,6 +21,8 @@ namespace Tessel.UpdateServer;
 public sealed class UpdateServerApp : IAsyncDisposable
 {
     private readonly WebApplication m_app;
+    private readonly CancellationTokenSource m_stopSummary = new();
+    private Task m_summary = Task.CompletedTask;
     private int m_stopped;
 
     private UpdateServerApp(WebApplication app, Uri baseAddress, ServiceContext context)
@@ -57,10 +60,15 @@ public sealed class UpdateServerApp : IAsyncDisposable
         builder.Logging.ClearProviders();
         builder.Logging.SetMinimumLevel(LogLevel.Information);
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+
+        // One line per request only when asked for; otherwise a summary line per interval.
+        builder.Logging.AddFilter(RequestLogMiddleware.Category, settings.LogRequests ? LogLevel.Debug : LogLevel.Information);
         logging?.Invoke(builder.Logging);
 
         var faults = new FaultSwitches(settings.Faults);
+        var summary = new RequestSummary();
         builder.Services.AddSingleton(faults);
+        builder.Services.AddSingleton(summary);
         var app = builder.Build();
 
         string? bound = null;
@@ -93,7 +101,13 @@ public sealed class UpdateServerApp : IAsyncDisposable
         {
             log.LogWarning("Listening on every interface, but answers name {Address}: set \"publicUrl\" (--public-url) to the address other machines use", bound);
         }
-        return new UpdateServerApp(app, new Uri(bound + "/"), context);
+        var server = new UpdateServerApp(app, new Uri(bound + "/"), context);
+        if (settings.SummarySeconds > 0)
+        {
+            server.m_summary = summary.RunAsync(context.Loggers.CreateLogger(RequestSummary.Category), TimeSpan.FromSeconds(settings.SummarySeconds), server.m_stopSummary.Token);
+        }
+
+        return server;
     }
 
     /// <summary>Stops the server: open requests are given a moment, then cut.</summary>
@@ -103,6 +117,9 @@ public sealed class UpdateServerApp : IAsyncDisposable
         {
             using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(2));
             await m_app.StopAsync(timeout.Token).ConfigureAwait(false);
+            await m_stopSummary.CancelAsync().ConfigureAwait(false);
+            await m_summary.ConfigureAwait(false);
+            m_stopSummary.Dispose();
         }
     }
 

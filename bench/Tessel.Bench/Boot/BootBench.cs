@@ -106,21 +106,11 @@ public class BootBench
         return host;
     }
 
-    /// <summary>The process-wide single instances start afresh with every engine, as in a new process.</summary>
+    /// <summary>The resource manager's process-wide counters start afresh with every engine, as in a new process.</summary>
     private static void ForgetSingletons()
     {
-        BootOptions.Reset();
         ResourceManager.isInitialized = false;
         BundleLoader.RemainComputeCunt = -1;
-        var language = LanguageUtil.Instance;
-        language.m_sLanguage = null;
-        language.m_onComplete = null;
-        var ui = LoadUIUtil.Instance;
-        ui.m_uiRoot = null;
-        ui.m_loadingUICtrl = null;
-        ui.m_confirmUICtrl = null;
-        ui.m_TipText = null;
-        ui.m_TipTimer = 0;
     }
 
     private static void Check(int modules, string what)

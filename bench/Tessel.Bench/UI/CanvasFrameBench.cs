@@ -128,8 +128,7 @@ public class CanvasFrameBench
 
     private void Build()
     {
-        RaylibFontRasterizer.Install();
-        m_host = EngineHost.CreateHeadless(new HeadlessOptions { BuiltinResourcesPath = RepoFolders.BuiltinResources() });
+        m_host = EngineHost.CreateHeadless(new HeadlessOptions { FontRasterizer = new RaylibFontRasterizer(), BuiltinResourcesPath = RepoFolders.BuiltinResources() });
         m_scene = CanvasScene.Build(Layout);
         m_host.StepFrames(2);
     }

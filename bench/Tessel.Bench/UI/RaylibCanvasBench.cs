@@ -34,10 +34,10 @@ public class RaylibCanvasBench
     [GlobalSetup(Target = nameof(EngineFrame))]
     public void SetupEngine()
     {
-        RaylibFontRasterizer.Install();
         var backend = new RaylibGraphicsBackend(new RaylibWindowOptions { Width = Width, Height = Height, Title = "Tessel UI bench", Resizable = false });
         m_host = EngineHost.Create(new EngineHostOptions
         {
+            FontRasterizer = new RaylibFontRasterizer(),
             Graphics = backend,
             Input = new ScriptedInputSource(),
             Clock = new ManualClock(),
@@ -51,8 +51,7 @@ public class RaylibCanvasBench
     [GlobalSetup(Target = nameof(BareRaylib))]
     public unsafe void SetupReference()
     {
-        RaylibFontRasterizer.Install();
-        using (var headless = EngineHost.CreateHeadless(new HeadlessOptions { Width = Width, Height = Height, BuiltinResourcesPath = RepoFolders.BuiltinResources() }))
+        using (var headless = EngineHost.CreateHeadless(new HeadlessOptions { FontRasterizer = new RaylibFontRasterizer(), Width = Width, Height = Height, BuiltinResourcesPath = RepoFolders.BuiltinResources() }))
         {
             var scene = CanvasScene.Build(Layout);
             headless.StepFrames(3);

@@ -18,7 +18,8 @@ namespace Tessel.Client.Boot;
 /// localization, screen adaptation, the resource manager, the optional update check, the script bundles —
 /// then the entry script. Afterwards it forwards level loads, pauses and shutdown to the scripts.
 /// </summary>
-public sealed partial class ClientEntryPoint : ScriptClient, IBootSettingsSource
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable", Justification = "Destroy, run from destruction and quit, stops the folder watch.")]
+public sealed partial class ClientEntryPoint : ScriptClient
 {
     /// <summary>The entry script.</summary>
     public const string EntryScript = "ClientEntryPoint.lua";
@@ -34,13 +35,17 @@ public sealed partial class ClientEntryPoint : ScriptClient, IBootSettingsSource
     private ShowFPS? m_showFps;
 
     /// <summary>The crash reporter's application id (ten lower-case hex digits); the environment variable TESSEL_CRASH_APP_ID replaces it.</summary>
-    public static string CrashReportAppId { get; set; } = Environment.GetEnvironmentVariable("TESSEL_CRASH_APP_ID") ?? "7e3a91c05d";
+    public static string CrashReportAppId
+    {
+        get => RuntimeStatics.Current.CrashReportAppId;
+        set => RuntimeStatics.Writable.CrashReportAppId = value;
+    }
 
     /// <summary>The boot behaviour, when the single script client is one.</summary>
     public static ClientEntryPoint? Current => Instance as ClientEntryPoint;
 
-    /// <inheritdoc/>
-    GameStartSettings IBootSettingsSource.StartSettings => m_settings;
+    /// <summary>The run's boot context with this behaviour's stored settings (<see cref="BootContext.Default"/> until it is created).</summary>
+    public BootContext Context { get; private set; } = BootContext.Default;
 
     /// <summary>The diagnostics overlay, when the settings asked for one.</summary>
     public ShowFPS? ShowFps => m_showFps;
@@ -60,6 +65,8 @@ public sealed partial class ClientEntryPoint : ScriptClient, IBootSettingsSource
     /// <summary>Ends the scripts (base), then aborts a patch download that is due.</summary>
     public override void Destroy()
     {
+        m_watch?.Dispose();
+        m_watch = null;
         base.Destroy();
         if (ResUpdateMgr.Instance.IsResNeedUpdate)
         {
@@ -85,10 +92,21 @@ public sealed partial class ClientEntryPoint : ScriptClient, IBootSettingsSource
     /// <summary>The notices arrived: the start-up is finished.</summary>
     public void OnRequestNoticeFinished() => OnLoadFinished();
 
-    /// <summary>Applies the command line's overrides to the stored settings, then builds the script state.</summary>
+    /// <summary>
+    /// Applies the run's boot context (the launcher's overrides) to the stored settings and installs the result as the
+    /// run's context, then builds the script state.
+    /// </summary>
     protected override void Awake()
     {
-        m_settings = BootOptions.Apply(m_settings);
+        var runtime = EngineRuntime.Current;
+        var given = runtime is null ? null : BootContext.Of(runtime);
+        Context = (given ?? BootContext.Default).WithStoredSettings(m_settings);
+        m_settings = Context.Settings;
+        if (runtime is not null)
+        {
+            Context.InstallOn(runtime);
+        }
+
         base.Awake();
     }
 
@@ -98,6 +116,10 @@ public sealed partial class ClientEntryPoint : ScriptClient, IBootSettingsSource
         if (m_settings.m_openLog)
         {
             m_showFps = SceneObject.AddComponent<ShowFPS>();
+
+            // Asked for by the launcher (--open-log), the overlay starts open; the stored setting alone keeps it
+            // behind its toggle area.
+            m_showFps.isHide = Context.OpenLog != true;
         }
 
         Log.Info("CrashReporter init");
@@ -107,7 +129,7 @@ public sealed partial class ClientEntryPoint : ScriptClient, IBootSettingsSource
         var loader = new LuaLoader();
         LuaLoader.isEncodeLua = m_settings.m_encodeLua;
         loader.BeZip = true;
-        if (BootOptions.ScriptsFolder is { } folder)
+        if (Context.ScriptsFolder is { } folder)
         {
             loader.BeZip = false;
             loader.AddSearchPath(folder);
@@ -134,7 +156,8 @@ public sealed partial class ClientEntryPoint : ScriptClient, IBootSettingsSource
         }
         else
         {
-            OnHotUpdateFinished();
+            // No update services: the installed files are still verified before the scripts load from them.
+            ResUpdateMgr.Instance.CheckInstalledWithoutServer(OnHotUpdateFinished);
         }
     }
 
@@ -169,6 +192,8 @@ public sealed partial class ClientEntryPoint : ScriptClient, IBootSettingsSource
     protected override void StartMain()
     {
         LogScriptCalls = m_settings.m_openLog;
+        ClearLastError();
+        RememberHostObjects();
         Application.TargetFrameRate = 30;
         Application.RunInBackground = true;
         Application.SleepTimeout = SleepTimeout.NeverSleep;
@@ -178,6 +203,7 @@ public sealed partial class ClientEntryPoint : ScriptClient, IBootSettingsSource
         SetGlobal("useLocalServerList", m_settings.m_useLocalServerList || !m_settings.m_useHotFix);
         SetGlobal("protoXpcall", protoXpcall);
         CallMain();
+        ReportStart();
         platformSender.Instance.init();
     }
 
@@ -195,5 +221,25 @@ public sealed partial class ClientEntryPoint : ScriptClient, IBootSettingsSource
 
         Log.Info("OnHotUpdateFinished loadPercent " + percent);
         LoadUIUtil.Instance.SetLoadingProgress(percent);
+    }
+
+    /// <summary>These settings and state in one engine; with no engine running, reads see the defaults.</summary>
+    private sealed class RuntimeStatics : IEngineModule
+    {
+        private static readonly RuntimeStatics s_defaults = new();
+
+        public static RuntimeStatics Current => EngineRuntime.Current?.Get<RuntimeStatics>() ?? s_defaults;
+
+        public static RuntimeStatics Writable => EngineRuntime.Require().Get<RuntimeStatics>();
+
+        public string CrashReportAppId { get; set; } = Environment.GetEnvironmentVariable("TESSEL_CRASH_APP_ID") ?? "7e3a91c05d";
+
+        public void Attach(EngineRuntime runtime)
+        {
+        }
+
+        public void Detach()
+        {
+        }
     }
 }

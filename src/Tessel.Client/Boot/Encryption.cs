@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessel.Engine.Core;
 
 namespace Encription;
 
@@ -10,7 +11,11 @@ public static class Encryption
     /// comes from the build setting <c>TesselScriptKey</c> (16 hex digits, or empty for no key, which
     /// leaves scripts as they are); it can be replaced at run time.
     /// </summary>
-    public static byte[] simple_key_ = ScriptKeySetting.Read(typeof(Encryption).Assembly);
+    public static byte[] simple_key_
+    {
+        get => RuntimeStatics.Current.simple_key_;
+        set => RuntimeStatics.Writable.simple_key_ = value;
+    }
 
     /// <summary>XORs <paramref name="buf"/> in place with <paramref name="key"/>, repeated from its first byte; an empty key changes nothing.</summary>
     public static void simpleDecode(byte[] buf, byte[] key) => Apply(buf, key);
@@ -57,6 +62,26 @@ public static class Encryption
         for (; i < buf.Length; i++)
         {
             buf[i] ^= key[i % key.Length];
+        }
+    }
+
+    /// <summary>These settings and state in one engine; with no engine running, reads see the defaults.</summary>
+    private sealed class RuntimeStatics : IEngineModule
+    {
+        private static readonly RuntimeStatics s_defaults = new();
+
+        public static RuntimeStatics Current => EngineRuntime.Current?.Get<RuntimeStatics>() ?? s_defaults;
+
+        public static RuntimeStatics Writable => EngineRuntime.Require().Get<RuntimeStatics>();
+
+        public byte[] simple_key_ { get; set; } = ScriptKeySetting.Read(typeof(Encryption).Assembly);
+
+        public void Attach(EngineRuntime runtime)
+        {
+        }
+
+        public void Detach()
+        {
         }
     }
 }

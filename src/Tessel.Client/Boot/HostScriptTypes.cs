@@ -12,6 +12,7 @@ public static class HostScriptTypes
         BootScriptTypes.Register(registry);
         Resources.ResourcesScriptTypes.Register(registry);
         UI.Widgets.WidgetsScriptTypes.Register(registry);
+        UI.RedDot.RedDotScriptTypes.Register(registry);
         HotUpdate.HotUpdateScriptTypes.Register(registry);
         UI.UiScriptTypes.Register(registry);
         UI.LoadingScriptTypes.Register(registry);

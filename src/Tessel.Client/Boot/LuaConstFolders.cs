@@ -4,13 +4,12 @@ using Tessel.Engine.Core;
 namespace Tessel.Client.Boot;
 
 /// <summary>
-/// The folder values of <see cref="LuaConst"/>, taken once from the running engine. Kept apart from
+/// The folder values of <see cref="LuaConst"/>, taken once from each running engine. Kept apart from
 /// <see cref="LuaConst"/> so that a first read without an engine fails with a clear error and leaves
 /// the class usable, instead of breaking its static initialisation for the rest of the process.
 /// </summary>
 internal sealed class LuaConstFolders
 {
-    private static LuaConstFolders? s_current;
 
     private LuaConstFolders(string dataPath, string persistentDataPath)
     {
@@ -20,8 +19,21 @@ internal sealed class LuaConstFolders
         ZbsDir = LuaResDir + "/mobdebug/";
     }
 
-    /// <summary>The values, taken on first use.</summary>
-    internal static LuaConstFolders Current => s_current ??= Take();
+    /// <summary>The running engine's values, taken on first use.</summary>
+    internal static LuaConstFolders Current
+    {
+        get
+        {
+            if (RuntimeSlot<LuaConstFolders>.Current is { } taken)
+            {
+                return taken;
+            }
+
+            var made = Take();
+            RuntimeSlot<LuaConstFolders>.Current = made;
+            return made;
+        }
+    }
 
     internal string LuaDir { get; }
 

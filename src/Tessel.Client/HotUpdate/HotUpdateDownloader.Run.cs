@@ -20,6 +20,19 @@ public sealed partial class HotUpdateDownloader
     /// <summary>Reads the new and installed lists, counts the bytes to do and done, then starts the downloads.</summary>
     internal void StartDownLoadData()
     {
+        try
+        {
+            ReadListsAndDownload();
+        }
+        catch (IOException ex)
+        {
+            // A file step failed; it was logged with its path.
+            Notice(ex.Message);
+        }
+    }
+
+    private void ReadListsAndDownload()
+    {
         m_totalLength = 0;
         m_downloadedLength = 0;
         ABResourceCmpInfo next, installed;
@@ -34,6 +47,14 @@ public sealed partial class HotUpdateDownloader
             return;
         }
 
+        if (RefuseServedList(next) is { } refused)
+        {
+            // Fetched again at the retry, which may find the server fixed.
+            DeleteIfPresent(NewVersionFilePath);
+            Notice(refused);
+            return;
+        }
+
         m_newList = next;
         m_toDownload = ChangeLists.Download(next, installed);
         m_toRemove = ChangeLists.Removal(next, installed);
@@ -43,6 +64,19 @@ public sealed partial class HotUpdateDownloader
             {
                 Notice($"The resource list names the file '{entry.AssetBundleName}', which is not inside the bundle folder; the update stops.");
                 return;
+            }
+        }
+
+        // The log is a hint to resume, never proof: a file it names counts only when it is in place as the list says.
+        foreach (var entry in m_toDownload)
+        {
+            if (m_downloadedList.Contains(entry.AssetBundleName) && !FileCheck.Matches(SavePathRoot + "/" + entry.AssetBundleName, entry.bytes, entry.HashCode))
+            {
+                Log.Warning($"'{entry.AssetBundleName}' is named by the downloaded-files log but is not in place as the list says; it is fetched again.");
+                while (m_downloadedList.Contains(entry.AssetBundleName))
+                {
+                    m_downloadedList.Remove(entry.AssetBundleName);
+                }
             }
         }
 
@@ -183,6 +217,8 @@ public sealed partial class HotUpdateDownloader
         string address = url + "/" + name;
         var request = WebRequest.Get(address);
         request.UseChunkedTransfer = true;
+        request.Timeout = HotUpdateSettings.DownloadTimeoutSeconds;
+        request.IdleTimeout = HotUpdateSettings.IdleTimeoutSeconds;
         request.DisposeDownloadHandlerOnDispose = false;
         Log.Info("########RequestUrl " + address);
         request.SetRequestHeader("Range", "bytes=" + receiver.DownloadedLength + "-");
@@ -251,7 +287,12 @@ public sealed partial class HotUpdateDownloader
             if (request.ResponseCode == 416 && entry is not null)
             {
                 // The server holds less than the temp file: the temp file is not a prefix of this file.
-                DeleteIfPresent(finalPath + TempSuffix);
+                if (FileSteps.Delete(finalPath + TempSuffix) is { } failed)
+                {
+                    Notice(failed);
+                    yield break;
+                }
+
                 m_downloadedLength = Math.Max(0, m_downloadedLength - receiver.DownloadedLength);
                 RetryOrGiveUp(url, name, "the server refused the range of the temp file");
                 yield break;
@@ -306,8 +347,6 @@ public sealed partial class HotUpdateDownloader
         }
 
         Log.Info("++++++++++++++++++++OnCompleteDownloadAssetBundle ok");
-        m_downloadedList.Clear();
-        m_downloadMap.Clear();
         string newPath = NewVersionFilePath;
         string oldPath = SavePathRoot + "/" + ResourceHelper.ABVersionName;
         if (!string.Equals(newPath, oldPath, StringComparison.Ordinal) && File.Exists(newPath))
@@ -315,11 +354,24 @@ public sealed partial class HotUpdateDownloader
             Log.Info("#######OnCompleteDownloadAssetBundle newVersionFilePath" + newPath);
             Log.Info("#######OnCompleteDownloadAssetBundle oldVersionFilePath" + oldPath);
 
+            // The downloaded files' hashes were checked on arrival: recorded, the next start does not hash them again.
+            InstalledCheck.Record(m_toDownload);
+
             // One rename, before the log goes: a process killed in between finds the new list installed.
-            File.Move(newPath, oldPath, overwrite: true);
+            if (FileSteps.Move(newPath, oldPath) is { } failed)
+            {
+                Notice(failed);
+                return;
+            }
         }
 
-        DeleteDownloadedListLog();
+        m_downloadedList.Clear();
+        m_downloadMap.Clear();
+        if (FileSteps.Delete(DownloadedLogFilePath) is { } stale)
+        {
+            // The new list is installed; a log left behind only makes the next run check its files again.
+            Log.Warning(stale);
+        }
 
         StopNetWatch();
         Log.Info("########资源更新完成 ");
@@ -343,7 +395,7 @@ public sealed partial class HotUpdateDownloader
         m_unfinished.Remove(name);
 
         // Kept current on disk, so a run whose process is killed resumes from here instead of from nothing.
-        WriteDownloadedListLog();
+        _ = WriteDownloadedListLog();
         OnCompleteDownloadAssetBundle(2);
     }
 
@@ -356,16 +408,30 @@ public sealed partial class HotUpdateDownloader
             return false;
         }
 
-        if (FileCheck.Matches(temp, entry.bytes, entry.HashCode))
+        if (FileCheck.Matches(temp, entry.bytes, entry.HashCode) && FileSteps.Move(temp, finalPath) is null)
         {
-            File.Move(temp, finalPath, overwrite: true);
             m_downloadedLength += entry.bytes;
             m_onProgress?.Invoke(m_downloadedLength, m_totalLength, true);
             return true;
         }
 
-        File.Delete(temp);
+        // Fetched from the start; a temp file that cannot be removed fails that request, which ends in the dialog.
+        FileSteps.Delete(temp);
         return false;
+    }
+
+    /// <summary>Why a served list cannot be installed, or null: older than the version announced, or without the platform manifest (no entries).</summary>
+    private string? RefuseServedList(ABResourceCmpInfo next)
+    {
+        if (new Version(next.Version) < new Version(m_serverVersion))
+        {
+            return $"The server's resource list is version {next.Version}, older than the announced {m_serverVersion}; it is not installed.";
+        }
+
+        string platform = PlatformUtil.GetPlatformName() ?? string.Empty;
+        return next.Find(platform) is null
+            ? $"The server's resource list for {m_serverVersion} has no entry for the platform manifest \"{platform}\" ({next.AbInfos.Count} entries); it is not installed."
+            : null;
     }
 
     private void RetryOrGiveUp(string url, string name, string? problem)

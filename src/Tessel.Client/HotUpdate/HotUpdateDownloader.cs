@@ -35,6 +35,10 @@ public sealed partial class HotUpdateDownloader
     private readonly Action<List<string>, Action>? m_onConfirm;
     private readonly Action<string>? m_onNotice;
     private readonly string m_CurVersionFileInfoJsonStr;
+    private readonly string m_serverVersion;
+
+    // Why preparing the run failed (a file step); the start tries again and ends in the dialog if it fails again.
+    private string? m_prepareFailure;
     private SDownloadList m_downloadedList = new();
     private long m_totalLength;
     private long m_downloadedLength;
@@ -68,7 +72,8 @@ public sealed partial class HotUpdateDownloader
         m_onConfirm = onConfirm;
         m_onNotice = onNotice;
         m_CurVersionFileInfoJsonStr = localVersionJsonStr ?? string.Empty;
-        DecideResume(serverVersion);
+        m_serverVersion = serverVersion ?? string.Empty;
+        m_prepareFailure = Prepare();
     }
 
     /// <summary>The persistent bundle folder.</summary>
@@ -110,6 +115,11 @@ public sealed partial class HotUpdateDownloader
         }
 
         m_netTask = CheckNetMgr.Instance.StartTask(CheckNet());
+        if (m_prepareFailure is not null && (m_prepareFailure = Prepare()) is { } failed)
+        {
+            Notice(failed);
+            return;
+        }
 
         if (CheckDownloadedListLog())
         {
@@ -130,7 +140,7 @@ public sealed partial class HotUpdateDownloader
     public void OnAbertAllTask()
     {
         m_run++;
-        WriteDownloadedListLog();
+        _ = WriteDownloadedListLog();
         EndRequests();
     }
 
@@ -172,15 +182,26 @@ public sealed partial class HotUpdateDownloader
     internal static bool CheckDownloadedListLog() => File.Exists(DownloadedLogFilePath);
 
     /// <summary>Writes the downloaded-files log when it holds at least one name.</summary>
-    internal void WriteDownloadedListLog()
+    /// <returns>Null, or why the log could not be written (logged with its path).</returns>
+    internal string? WriteDownloadedListLog()
     {
-        if (m_downloadedList.Count > 0)
+        // Written beside and renamed over, so a process killed while writing never leaves half a log.
+        return m_downloadedList.Count > 0 ? FileSteps.WriteDurably(DownloadedLogFilePath, m_downloadedList.ToJson()) : null;
+    }
+
+    /// <summary>Decides what to keep from an earlier run; null, or the file step that failed.</summary>
+    private string? Prepare()
+    {
+        try
         {
-            // Written beside and renamed over, so a process killed while writing never leaves half a log.
-            Directory.CreateDirectory(SavePathRoot);
-            string writing = DownloadedLogFilePath + ".writing";
-            File.WriteAllText(writing, m_downloadedList.ToJson());
-            File.Move(writing, DownloadedLogFilePath, overwrite: true);
+            DecideResume(m_serverVersion);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            string text = $"Preparing the update in '{SavePathRoot}' failed: {ex.Message}";
+            Log.Error(text);
+            return text;
         }
     }
 
@@ -291,11 +312,12 @@ public sealed partial class HotUpdateDownloader
     /// <summary>Deletes the list file's temp file.</summary>
     internal static void DeleteVersionTempFile() => DeleteIfPresent(NewVersionFilePath + TempSuffix);
 
+    /// <exception cref="IOException">The file (or a directory in its place) cannot be deleted; logged with its path.</exception>
     private static void DeleteIfPresent(string path)
     {
-        if (File.Exists(path))
+        if (FileSteps.Delete(path) is { } failed)
         {
-            File.Delete(path);
+            throw new IOException(failed);
         }
     }
 

@@ -66,7 +66,8 @@ public sealed class MyDownloadHandler : DownloadHandlerScript
             }
 
             // Opened for writing at its end rather than in append mode, so a whole-body answer can truncate it.
-            m_fileStream = new FileStream(m_tempPath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
+            // Unbuffered: every received chunk reaches the system at once, so a killed process keeps it.
+            m_fileStream = new FileStream(m_tempPath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read, bufferSize: 0);
             m_startLength = m_fileStream.Seek(0, SeekOrigin.End);
             m_downloadedLength = (int)Math.Min(int.MaxValue, m_startLength);
         }
@@ -239,6 +240,11 @@ public sealed class MyDownloadHandler : DownloadHandlerScript
             return;
         }
 
+        if (!SyncFile())
+        {
+            return;
+        }
+
         CloseFile();
         if (!File.Exists(m_tempPath))
         {
@@ -294,6 +300,23 @@ public sealed class MyDownloadHandler : DownloadHandlerScript
         }
 
         return null;
+    }
+
+    /// <summary>Forces the temp file's bytes to the disk before it is renamed, so a power cut never leaves a renamed file without its content.</summary>
+    private bool SyncFile()
+    {
+        try
+        {
+            m_fileStream?.Flush(flushToDisk: true);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            CloseFile();
+            CompleteError = $"Writing '{m_tempPath}' to the disk failed: {ex.Message}";
+            Log.Error(CompleteError);
+            return false;
+        }
     }
 
     private void CloseFile()

@@ -1,23 +1,45 @@
+using Tessel.Engine.Core;
+
 namespace Tessel.Client.HotUpdate;
 
 /// <summary>The update services' addresses filled in at run time, and the key names of their answers.</summary>
 public static class ResUpdateConst
 {
     /// <summary>The server-list address, from the entrance answer.</summary>
-    public static string ServerListUrl = string.Empty;
+    public static string ServerListUrl
+    {
+        get => RuntimeStatics.Current.ServerListUrl;
+        set => RuntimeStatics.Writable.ServerListUrl = value;
+    }
 
     /// <summary>The notice address, set by scripts.</summary>
-    public static string NoticeUrl = string.Empty;
+    public static string NoticeUrl
+    {
+        get => RuntimeStatics.Current.NoticeUrl;
+        set => RuntimeStatics.Writable.NoticeUrl = value;
+    }
 
     /// <summary>The login address, set by scripts.</summary>
-    public static string LoginUrl = string.Empty;
+    public static string LoginUrl
+    {
+        get => RuntimeStatics.Current.LoginUrl;
+        set => RuntimeStatics.Writable.LoginUrl = value;
+    }
 
     /// <summary>The guide address, set by scripts.</summary>
-    public static string Gonglue_Url = string.Empty;
+    public static string Gonglue_Url
+    {
+        get => RuntimeStatics.Current.Gonglue_Url;
+        set => RuntimeStatics.Writable.Gonglue_Url = value;
+    }
 
     /// <summary>A default entrance address for scripts; the host uses "Version.json" instead. Set by the
     /// environment variable TESSEL_ENTRANCE_URL or the player's options.</summary>
-    public static string EntranceUrl { get; set; } = Environment.GetEnvironmentVariable("TESSEL_ENTRANCE_URL") ?? "http://127.0.0.1:8080/entrance";
+    public static string EntranceUrl
+    {
+        get => RuntimeStatics.Current.EntranceUrl;
+        set => RuntimeStatics.Writable.EntranceUrl = value;
+    }
 
     /// <summary>"entrance_url".</summary>
     public static string EntranceUrlName => "entrance_url";
@@ -90,4 +112,32 @@ public static class ResUpdateConst
 
     /// <summary>"checkversion_url".</summary>
     public static string Check_Version => "checkversion_url";
+
+    /// <summary>These settings and state in one engine; with no engine running, reads see the defaults.</summary>
+    private sealed class RuntimeStatics : IEngineModule
+    {
+        private static readonly RuntimeStatics s_defaults = new();
+
+        public static RuntimeStatics Current => EngineRuntime.Current?.Get<RuntimeStatics>() ?? s_defaults;
+
+        public static RuntimeStatics Writable => EngineRuntime.Require().Get<RuntimeStatics>();
+
+        public string ServerListUrl { get; set; } = string.Empty;
+
+        public string NoticeUrl { get; set; } = string.Empty;
+
+        public string LoginUrl { get; set; } = string.Empty;
+
+        public string Gonglue_Url { get; set; } = string.Empty;
+
+        public string EntranceUrl { get; set; } = Environment.GetEnvironmentVariable("TESSEL_ENTRANCE_URL") ?? "http://127.0.0.1:8080/entrance";
+
+        public void Attach(EngineRuntime runtime)
+        {
+        }
+
+        public void Detach()
+        {
+        }
+    }
 }

@@ -33,7 +33,7 @@ public sealed partial class ResUpdateMgr
         }
 
         m_CheckVersionUrl = ServiceUrl(info.host, info.checkversion);
-        ResourceManager.WWWLoadAsync(m_CheckVersionUrl, RequestTimeout, (request, result) =>
+        ResourceManager.WWWLoadAsync(m_CheckVersionUrl, HotUpdateSettings.ServiceTimeoutSeconds, (request, result) =>
         {
             if (result != ResourceManager.WebLoadSucceeded)
             {

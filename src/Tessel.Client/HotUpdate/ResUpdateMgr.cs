@@ -17,8 +17,6 @@ namespace Tessel.Client.HotUpdate;
 /// </summary>
 public sealed partial class ResUpdateMgr : Singleton<ResUpdateMgr>
 {
-    private const int RequestTimeout = 10;
-
     private readonly List<ServerInfo> m_serverList = [];
     private readonly List<NoticeInfo> m_updateNotice = [];
     private bool m_isResNeedUpdate;
@@ -69,6 +67,7 @@ public sealed partial class ResUpdateMgr : Singleton<ResUpdateMgr>
         m_onComplete = onComplete;
         m_onRequestServerListFinished = onRequestServerListFinished;
         m_onRequestNoticeFinished = onRequestNoticeFinished;
+        WatchBundleFailures();
         CheckNet();
     }
 
@@ -112,7 +111,7 @@ public sealed partial class ResUpdateMgr : Singleton<ResUpdateMgr>
 
         m_EntranceUrl = ServiceUrl(info.host, info.entrance);
         m_CheckVersionUrl = ServiceUrl(info.host, info.checkversion);
-        ResourceManager.WWWLoadAsync(m_EntranceUrl, RequestTimeout, (request, result) =>
+        ResourceManager.WWWLoadAsync(m_EntranceUrl, HotUpdateSettings.ServiceTimeoutSeconds, (request, result) =>
         {
             if (result != ResourceManager.WebLoadSucceeded)
             {
@@ -128,7 +127,7 @@ public sealed partial class ResUpdateMgr : Singleton<ResUpdateMgr>
     /// <summary>GETs the server list; each answer appends its servers, then the server-list callback runs.</summary>
     public void RequestServerList()
     {
-        ResourceManager.WWWLoadAsync(ResUpdateConst.ServerListUrl, RequestTimeout, (request, result) =>
+        ResourceManager.WWWLoadAsync(ResUpdateConst.ServerListUrl, HotUpdateSettings.ServiceTimeoutSeconds, (request, result) =>
         {
             if (result != ResourceManager.WebLoadSucceeded)
             {
@@ -162,7 +161,7 @@ public sealed partial class ResUpdateMgr : Singleton<ResUpdateMgr>
     /// <summary>GETs the notices; each answer appends and the list is kept sorted by id, then the notice callback runs.</summary>
     public void RequestNotice()
     {
-        ResourceManager.WWWLoadAsync(ResUpdateConst.NoticeUrl, RequestTimeout, (request, result) =>
+        ResourceManager.WWWLoadAsync(ResUpdateConst.NoticeUrl, HotUpdateSettings.ServiceTimeoutSeconds, (request, result) =>
         {
             if (result != ResourceManager.WebLoadSucceeded)
             {
@@ -231,10 +230,16 @@ public sealed partial class ResUpdateMgr : Singleton<ResUpdateMgr>
         }
 
         Log.Info("AnalyzeWebServerBack" + localPath);
-        ReadText(localPath, OnLoadLocalVersionFile);
+        LoadInstalled(requireList: true, state =>
+        {
+            if (state is not null)
+            {
+                OnLoadLocalVersionFile(state.Text, state.Missing);
+            }
+        });
     }
 
-    private void OnLoadLocalVersionFile(string text)
+    private void OnLoadLocalVersionFile(string text, int missing)
     {
         if (!CheckResVersion(text, out string localVersion, out int abVersionCode, out _))
         {
@@ -244,6 +249,13 @@ public sealed partial class ResUpdateMgr : Singleton<ResUpdateMgr>
 
         Log.Info("OnLoadLocalVersionFile+++++" + m_serverVersion);
         LoadUIUtil.Instance.SetVersionText(Text(8) + m_serverVersion);
+        if (!m_isResNeedUpdate && missing > 0)
+        {
+            // The version is current but installed files are damaged: the server's copy of this version repairs them.
+            Log.Warning($"{missing} installed files are damaged; they are fetched again from version {m_serverVersion}.");
+            m_isResNeedUpdate = true;
+        }
+
         if (!m_isResNeedUpdate)
         {
             OnDownloadComplete();
@@ -312,12 +324,26 @@ public sealed partial class ResUpdateMgr : Singleton<ResUpdateMgr>
 
     private void OnConfirm(List<string> texts, Action confirm) => LoadUIUtil.Instance.OnConfirm(texts, confirm);
 
-    private void OnNotice(string text) => LoadUIUtil.Instance.OnNotice(text);
+    /// <summary>A failed download: the retry dialog, whose confirm restarts the run where it stopped (finished files and partial temp files are kept).</summary>
+    private void OnNotice(string text)
+    {
+        LoadUIUtil.Instance.OnConfirm([Text(5), Text(16), Text(7), Text(4)], RetryDownload);
+    }
 
-    // The boot behaviour's setting (the command line's update host already applied to it); without a boot
-    // behaviour (scripts run by other hosts, tests) the update host alone turns it on.
-    private static bool HotUpdateWanted() =>
-        ScriptClient.Instance is ClientEntryPoint entry ? entry.m_settings.m_useHotFix : Boot.BootOptions.HotUpdateHost is not null;
+    private void RetryDownload()
+    {
+        if (m_downloader is { } downloader)
+        {
+            downloader.StartDownload();
+        }
+        else
+        {
+            StartRequest();
+        }
+    }
+
+    // The run's start-up setting, the launcher's update host already applied to it.
+    private static bool HotUpdateWanted() => BootContext.Current is { } boot && boot.Settings.m_useHotFix;
 
     private static void Confirm(int title, int message, int confirmLabel, int cancelLabel, Action confirm) =>
         LoadUIUtil.Instance.OnConfirm([Text(title), Text(message), Text(confirmLabel), Text(cancelLabel)], confirm);
@@ -328,7 +354,7 @@ public sealed partial class ResUpdateMgr : Singleton<ResUpdateMgr>
     /// "host" + path from "Version.json" (plain concatenation, as the record is written for), or, with the command
     /// line's update host, that host and the path joined by exactly one "/", however either is written.
     /// </summary>
-    internal static string ServiceUrl(string host, string path) => Boot.BootOptions.HotUpdateHost is { } overridden
+    internal static string ServiceUrl(string host, string path) => BootContext.Current?.HotUpdateHost is { } overridden
         ? overridden.TrimEnd('/') + "/" + path.TrimStart('/')
         : host + path;
 

@@ -11,18 +11,8 @@ namespace Tessel.Client.Resources;
 internal static class BehaviourSingleton<T>
     where T : Behaviour, new()
 {
-    private static T? s_instance;
-    private static EngineRuntime? s_runtime;
-
     /// <summary>The instance if it is alive in the running engine, else null.</summary>
-    internal static T? Live
-    {
-        get
-        {
-            var instance = s_instance;
-            return instance is not null && !instance.IsDestroyed && ReferenceEquals(s_runtime, EngineRuntime.Current) ? instance : null;
-        }
-    }
+    internal static T? Live => RuntimeSlot<T>.Current is { IsDestroyed: false } instance ? instance : null;
 
     /// <summary>
     /// Called by every new behaviour of the type, however it was made (a template, a scene file, the
@@ -39,8 +29,10 @@ internal static class BehaviourSingleton<T>
         var live = Live;
         if (live is null)
         {
-            s_instance = candidate;
-            s_runtime = EngineRuntime.Current;
+            if (EngineRuntime.Current is not null)
+            {
+                RuntimeSlot<T>.Current = candidate;
+            }
         }
         else if (!ReferenceEquals(live, candidate))
         {
@@ -84,8 +76,7 @@ internal static class BehaviourSingleton<T>
             throw;
         }
 
-        s_instance = made;
-        s_runtime = runtime;
+        runtime.Get<RuntimeSlot<T>>().Value = made;
         return made;
     }
 }

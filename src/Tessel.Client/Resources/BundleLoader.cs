@@ -14,31 +14,67 @@ namespace Tessel.Client.Resources;
 public sealed class BundleLoader : SingletonStaticBehaviour<BundleLoader>
 {
     /// <summary>Lower clamp of the calibrated loads per frame.</summary>
-    public static int MinFrameLoadCount = 5;
+    public static int MinFrameLoadCount
+    {
+        get => RuntimeStatics.Current.MinFrameLoadCount;
+        set => RuntimeStatics.Writable.MinFrameLoadCount = value;
+    }
 
     /// <summary>Upper clamp of the calibrated loads per frame.</summary>
-    public static int MaxFrameLoadCount = 20;
+    public static int MaxFrameLoadCount
+    {
+        get => RuntimeStatics.Current.MaxFrameLoadCount;
+        set => RuntimeStatics.Writable.MaxFrameLoadCount = value;
+    }
 
     /// <summary>Queued bundles loaded per frame; set once by the calibration.</summary>
-    public static int PerFrameLoadCount = 10;
+    public static int PerFrameLoadCount
+    {
+        get => RuntimeStatics.Current.PerFrameLoadCount;
+        set => RuntimeStatics.Writable.PerFrameLoadCount = value;
+    }
 
     /// <summary>Number of timed file loads the calibration uses.</summary>
-    public static int ComputeBundleCount = 20;
+    public static int ComputeBundleCount
+    {
+        get => RuntimeStatics.Current.ComputeBundleCount;
+        set => RuntimeStatics.Writable.ComputeBundleCount = value;
+    }
 
     /// <summary>Timed file loads still to go; −1 once the calibration is done.</summary>
-    public static int RemainComputeCunt = 20;
+    public static int RemainComputeCunt
+    {
+        get => RuntimeStatics.Current.RemainComputeCunt;
+        set => RuntimeStatics.Writable.RemainComputeCunt = value;
+    }
 
     /// <summary>Frames per second the calibration assumes.</summary>
-    public static int LoadPerSecFrameCount = 25;
+    public static int LoadPerSecFrameCount
+    {
+        get => RuntimeStatics.Current.LoadPerSecFrameCount;
+        set => RuntimeStatics.Writable.LoadPerSecFrameCount = value;
+    }
 
     /// <summary>Sum of the timed file load durations, in seconds.</summary>
-    public static double LoadRecordTime;
+    public static double LoadRecordTime
+    {
+        get => RuntimeStatics.Current.LoadRecordTime;
+        set => RuntimeStatics.Writable.LoadRecordTime = value;
+    }
 
     /// <summary>Start of the file load being timed.</summary>
-    public static DateTime PreFinishTime;
+    public static DateTime PreFinishTime
+    {
+        get => RuntimeStatics.Current.PreFinishTime;
+        set => RuntimeStatics.Writable.PreFinishTime = value;
+    }
 
     /// <summary>Seconds between two unload checks.</summary>
-    public static float m_unloadCheckTime = 0.2f;
+    public static float m_unloadCheckTime
+    {
+        get => RuntimeStatics.Current.m_unloadCheckTime;
+        set => RuntimeStatics.Writable.m_unloadCheckTime = value;
+    }
 
     /// <summary>Every known bundle by normalised name.</summary>
     public Dictionary<string, BundleInfo> m_cache = new(StringComparer.Ordinal);
@@ -64,12 +100,42 @@ public sealed class BundleLoader : SingletonStaticBehaviour<BundleLoader>
     /// <summary>The optional asset-to-bundle map (<see cref="InitAssetMap"/>); not used for loading.</summary>
     public AssetBundleMetaInfo? metaInfo;
 
+    /// <summary>
+    /// Raised with the file's path and the reason when a bundle file (the manifest bundle included) cannot be
+    /// opened or read, so the hot update can repair the installed files instead of leaving a blank screen.
+    /// </summary>
+    public static event Action<string, string>? BundleFileFailed
+    {
+        add => EngineRuntime.Require().Get<FailureHandlers>().Handlers += value;
+        remove => EngineRuntime.Require().Get<FailureHandlers>().Handlers -= value;
+    }
+
     private readonly List<BundleInfo> m_frameBatch = [];
     private readonly List<BundleInfo> m_insertGroup = [];
     private readonly List<BundleInfo> m_newDepends = [];
 
     /// <summary>Reads the manifest when the loader is made.</summary>
     protected override void Awake() => Init();
+
+    /// <summary>
+    /// Drops every record whose file failed to load (complete, no bundle) and, when the manifest failed, the
+    /// manifest too, so that the next load reads the files again once they are repaired. Records still in use
+    /// lose nothing: a failed record has no bundle to lose.
+    /// </summary>
+    public void ForgetFailed()
+    {
+        foreach (var (name, info) in m_cache.Where(p => p.Value.IsBundleFinish() && p.Value.m_bundle is null).ToList())
+        {
+            m_cache.Remove(name);
+            info.Clear();
+            m_bundleInfoPool.Recycle(info);
+        }
+
+        if (manifest is null)
+        {
+            isInitialized = false;
+        }
+    }
 
     /// <summary>Reads the platform manifest.</summary>
     public void Init()
@@ -100,6 +166,7 @@ public sealed class BundleLoader : SingletonStaticBehaviour<BundleLoader>
         if (manifest is null)
         {
             Log.Error($"BundleLoader: manifest bundle '{path}' holds no {BundleNames.ManifestAssetName}; bundles load without dependencies.");
+            RaiseFileFailed(path, $"it holds no {BundleNames.ManifestAssetName}");
         }
 
         bundle.Unload(false);
@@ -663,14 +730,24 @@ public sealed class BundleLoader : SingletonStaticBehaviour<BundleLoader>
     {
         try
         {
-            return AssetBundle.LoadFromFile(path);
+            // The engine logs why a file is not a bundle and gives nothing.
+            if (AssetBundle.LoadFromFile(path) is { } bundle)
+            {
+                return bundle;
+            }
+
+            RaiseFileFailed(path, "it is missing or not a readable bundle");
+            return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or BundleFormatException)
         {
             Log.Error($"BundleLoader: cannot open '{path}': {ex.Message}");
+            RaiseFileFailed(path, ex.Message);
             return null;
         }
     }
+
+    private static void RaiseFileFailed(string path, string reason) => EngineRuntime.Current?.TryGet<FailureHandlers>()?.Handlers?.Invoke(path, reason);
 
     private string[] Dependencies(string bundleName) => manifest?.GetAllDependencies(bundleName) ?? [];
 
@@ -686,5 +763,53 @@ public sealed class BundleLoader : SingletonStaticBehaviour<BundleLoader>
     {
         info.Clear();
         m_bundleInfoPool.Recycle(info);
+    }
+
+    /// <summary>These settings and state in one engine; with no engine running, reads see the defaults.</summary>
+    private sealed class RuntimeStatics : IEngineModule
+    {
+        private static readonly RuntimeStatics s_defaults = new();
+
+        public static RuntimeStatics Current => EngineRuntime.Current?.Get<RuntimeStatics>() ?? s_defaults;
+
+        public static RuntimeStatics Writable => EngineRuntime.Require().Get<RuntimeStatics>();
+
+        public int MinFrameLoadCount { get; set; } = 5;
+
+        public int MaxFrameLoadCount { get; set; } = 20;
+
+        public int PerFrameLoadCount { get; set; } = 10;
+
+        public int ComputeBundleCount { get; set; } = 20;
+
+        public int RemainComputeCunt { get; set; } = 20;
+
+        public int LoadPerSecFrameCount { get; set; } = 25;
+
+        public double LoadRecordTime { get; set; }
+
+        public DateTime PreFinishTime { get; set; }
+
+        public float m_unloadCheckTime { get; set; } = 0.2f;
+
+        public void Attach(EngineRuntime runtime)
+        {
+        }
+
+        public void Detach()
+        {
+        }
+    }
+
+    /// <summary>The handlers of <see cref="BundleFileFailed"/> of one engine.</summary>
+    private sealed class FailureHandlers : IEngineModule
+    {
+        public Action<string, string>? Handlers { get; set; }
+
+        public void Attach(EngineRuntime runtime)
+        {
+        }
+
+        public void Detach() => Handlers = null;
     }
 }

@@ -11,43 +11,95 @@ namespace Tessel.Client.Resources;
 public static class ResourceHelper
 {
     /// <summary>Content folders below the application data folder.</summary>
-    public static string[] AssetPathList = ["arts"];
+    public static string[] AssetPathList
+    {
+        get => RuntimeStatics.Current.AssetPathList;
+        set => RuntimeStatics.Writable.AssetPathList = value;
+    }
 
     /// <summary>The platform the packing side targets; the path rules use the running platform instead.</summary>
-    public static RuntimePlatform platform = RuntimePlatform.WindowsPlayer;
+    public static RuntimePlatform platform
+    {
+        get => RuntimeStatics.Current.platform;
+        set => RuntimeStatics.Writable.platform = value;
+    }
 
     /// <summary>Name of the packing output folder.</summary>
-    public static string bundlePath = "Bundles";
+    public static string bundlePath
+    {
+        get => RuntimeStatics.Current.bundlePath;
+        set => RuntimeStatics.Writable.bundlePath = value;
+    }
 
     /// <summary>Ending of every bundle file name.</summary>
-    public static string bundleSuffix = ".bundle";
+    public static string bundleSuffix
+    {
+        get => RuntimeStatics.Current.bundleSuffix;
+        set => RuntimeStatics.Writable.bundleSuffix = value;
+    }
 
     /// <summary>Name of the packing side's manifest text.</summary>
-    public static string manifestName = "Bundles.manifest";
+    public static string manifestName
+    {
+        get => RuntimeStatics.Current.manifestName;
+        set => RuntimeStatics.Writable.manifestName = value;
+    }
 
     /// <summary>Folder of the sprite atlases.</summary>
-    public static string atlasRootPath = "arts/ui/atlas";
+    public static string atlasRootPath
+    {
+        get => RuntimeStatics.Current.atlasRootPath;
+        set => RuntimeStatics.Writable.atlasRootPath = value;
+    }
 
     /// <summary>Ending of a sprite atlas asset.</summary>
-    public static string atlasExt = ".spriteatlas";
+    public static string atlasExt
+    {
+        get => RuntimeStatics.Current.atlasExt;
+        set => RuntimeStatics.Writable.atlasExt = value;
+    }
 
     /// <summary>Ending of a sprite atlas bundle.</summary>
-    public static string atlasBundleExt = ".spriteatlas.bundle";
+    public static string atlasBundleExt
+    {
+        get => RuntimeStatics.Current.atlasBundleExt;
+        set => RuntimeStatics.Writable.atlasBundleExt = value;
+    }
 
     /// <summary>Scratch folder of the atlas packing.</summary>
-    public static string atlasTempPath = "atlastemp";
+    public static string atlasTempPath
+    {
+        get => RuntimeStatics.Current.atlasTempPath;
+        set => RuntimeStatics.Writable.atlasTempPath = value;
+    }
 
     /// <summary>Folder of the sound banks.</summary>
-    public static string soundRootPath = "arts/audio";
+    public static string soundRootPath
+    {
+        get => RuntimeStatics.Current.soundRootPath;
+        set => RuntimeStatics.Writable.soundRootPath = value;
+    }
 
     /// <summary>Name of the sound engine's master bank.</summary>
-    public static string masterBankName = "Master Bank";
+    public static string masterBankName
+    {
+        get => RuntimeStatics.Current.masterBankName;
+        set => RuntimeStatics.Writable.masterBankName = value;
+    }
 
     /// <summary>File name of the installed resource list, at the top of a bundle folder.</summary>
-    public static string ABVersionName = "ABVersion.json";
+    public static string ABVersionName
+    {
+        get => RuntimeStatics.Current.ABVersionName;
+        set => RuntimeStatics.Writable.ABVersionName = value;
+    }
 
     /// <summary>File name of a downloaded resource list not yet installed.</summary>
-    public static string ABVersionNewName = "ABVersion_new.json";
+    public static string ABVersionNewName
+    {
+        get => RuntimeStatics.Current.ABVersionNewName;
+        set => RuntimeStatics.Writable.ABVersionNewName = value;
+    }
 
     private const string ProjectMarker = "/TesselPrj/";
 
@@ -141,4 +193,48 @@ public static class ResourceHelper
 
     /// <summary>The asset path of the sprite atlas with that tag, for example "arts/ui/atlas/common.spriteatlas".</summary>
     public static string GetAtlasPath(string tag) => string.Format("{0}/{1}{2}", atlasRootPath, tag, atlasExt);
+
+    /// <summary>These settings and state in one engine; with no engine running, reads see the defaults.</summary>
+    private sealed class RuntimeStatics : IEngineModule
+    {
+        private static readonly RuntimeStatics s_defaults = new();
+
+        public static RuntimeStatics Current => EngineRuntime.Current?.Get<RuntimeStatics>() ?? s_defaults;
+
+        public static RuntimeStatics Writable => EngineRuntime.Require().Get<RuntimeStatics>();
+
+        public string[] AssetPathList { get; set; } = ["arts"];
+
+        public RuntimePlatform platform { get; set; } = RuntimePlatform.WindowsPlayer;
+
+        public string bundlePath { get; set; } = "Bundles";
+
+        public string bundleSuffix { get; set; } = ".bundle";
+
+        public string manifestName { get; set; } = "Bundles.manifest";
+
+        public string atlasRootPath { get; set; } = "arts/ui/atlas";
+
+        public string atlasExt { get; set; } = ".spriteatlas";
+
+        public string atlasBundleExt { get; set; } = ".spriteatlas.bundle";
+
+        public string atlasTempPath { get; set; } = "atlastemp";
+
+        public string soundRootPath { get; set; } = "arts/audio";
+
+        public string masterBankName { get; set; } = "Master Bank";
+
+        public string ABVersionName { get; set; } = "ABVersion.json";
+
+        public string ABVersionNewName { get; set; } = "ABVersion_new.json";
+
+        public void Attach(EngineRuntime runtime)
+        {
+        }
+
+        public void Detach()
+        {
+        }
+    }
 }

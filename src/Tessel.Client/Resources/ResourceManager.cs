@@ -15,13 +15,21 @@ namespace Tessel.Client.Resources;
 public sealed partial class ResourceManager : SingletonStaticBehaviour<ResourceManager>
 {
     /// <summary>True once <see cref="Initialize"/> has run.</summary>
-    public static bool isInitialized;
+    public static bool isInitialized
+    {
+        get => RuntimeStatics.Current.isInitialized;
+        set => RuntimeStatics.Writable.isInitialized = value;
+    }
 
     /// <summary>
     /// Makes the sprite manager when the resource manager initialises: <see cref="SpriteManager.Create"/>
     /// unless replaced; null makes nothing.
     /// </summary>
-    public static Action? CreateSpriteManager = SpriteManager.Create;
+    public static Action? CreateSpriteManager
+    {
+        get => RuntimeStatics.Current.CreateSpriteManager;
+        set => RuntimeStatics.Writable.CreateSpriteManager = value;
+    }
 
     /// <summary>Free records.</summary>
     public CommonPool<ResourceLoadInfo> m_resPool = new();
@@ -200,5 +208,27 @@ public sealed partial class ResourceManager : SingletonStaticBehaviour<ResourceM
     {
         info.Clear();
         m_resPool.Recycle(info);
+    }
+
+    /// <summary>These settings and state in one engine; with no engine running, reads see the defaults.</summary>
+    private sealed class RuntimeStatics : IEngineModule
+    {
+        private static readonly RuntimeStatics s_defaults = new();
+
+        public static RuntimeStatics Current => EngineRuntime.Current?.Get<RuntimeStatics>() ?? s_defaults;
+
+        public static RuntimeStatics Writable => EngineRuntime.Require().Get<RuntimeStatics>();
+
+        public bool isInitialized { get; set; }
+
+        public Action? CreateSpriteManager { get; set; } = SpriteManager.Create;
+
+        public void Attach(EngineRuntime runtime)
+        {
+        }
+
+        public void Detach()
+        {
+        }
     }
 }

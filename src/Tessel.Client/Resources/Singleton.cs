@@ -1,44 +1,60 @@
+using Tessel.Engine.Core;
+
 namespace Tessel.Client.Resources;
 
 /// <summary>
 /// Base of a plain single-instance class: <see cref="Instance"/> makes the instance with the default
-/// constructor on first access and returns it from then on. Main thread only.
+/// constructor on first access and returns it from then on. One instance per engine (kept in the running
+/// engine, gone when it shuts down). Main thread only.
 /// </summary>
 /// <typeparam name="T">The class itself.</typeparam>
 public abstract class Singleton<T>
     where T : Singleton<T>, new()
 {
-    private static T? s_instance;
-    private static bool s_creating;
-
     /// <summary>The single instance, made on first access.</summary>
-    /// <exception cref="InvalidOperationException">Read from inside the constructor of <typeparamref name="T"/>.</exception>
+    /// <exception cref="InvalidOperationException">Read from inside the constructor of <typeparamref name="T"/>, or with no engine running.</exception>
     public static T Instance
     {
         get
         {
-            var instance = s_instance;
-            if (instance is not null)
+            var runtime = EngineRuntime.Current
+                ?? throw new InvalidOperationException($"{typeof(T).Name}.Instance needs a running engine; create one with EngineHost first.");
+            var slot = runtime.Get<Slot>();
+            if (slot.Instance is { } instance)
             {
                 return instance;
             }
 
-            if (s_creating)
+            if (slot.Creating)
             {
                 throw new InvalidOperationException($"{typeof(T).Name}.Instance was read while the instance was being constructed; it exists once its constructor has returned.");
             }
 
-            s_creating = true;
+            slot.Creating = true;
             try
             {
-                s_instance = NewObject.Of<T>();
+                slot.Instance = NewObject.Of<T>();
             }
             finally
             {
-                s_creating = false;
+                slot.Creating = false;
             }
 
-            return s_instance;
+            return slot.Instance;
         }
+    }
+
+    /// <summary>The instance of one engine.</summary>
+    private sealed class Slot : IEngineModule
+    {
+        public T? Instance { get; set; }
+
+        public bool Creating { get; set; }
+
+        public void Attach(EngineRuntime runtime)
+        {
+        }
+
+        public void Detach() => Instance = null;
     }
 }

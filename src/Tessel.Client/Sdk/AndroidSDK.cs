@@ -20,11 +20,15 @@ public sealed partial class AndroidSDK : BaseAndroid, IMivoSDK
     private static readonly object s_lock = new();
     private static readonly string[] s_loginKeys = ["mvid", "mvsid"];
 
-    /// <summary>Handle of the SDK object, or null (process-wide).</summary>
-    public static JavaObject? sdkInstance;
+    /// <summary>Handle of the SDK object of the running engine, or null.</summary>
+    public static JavaObject? sdkInstance
+    {
+        get => EngineRuntime.Current?.TryGet<SdkHandles>()?.Instance;
+        set => EngineRuntime.Require().Get<SdkHandles>().Instance = value;
+    }
 
-    /// <summary>The payment keys in bundle order, filled on the first payment (process-wide).</summary>
-    public static readonly List<string> payKeyList = [];
+    /// <summary>The payment keys in bundle order, filled on the first payment (one list per engine).</summary>
+    public static List<string> payKeyList => EngineRuntime.Require().Get<SdkHandles>().PayKeys;
 
     /// <summary>Connects to the activity and the SDK singleton and reads the SDK's key names.</summary>
     public AndroidSDK()
@@ -34,7 +38,10 @@ public sealed partial class AndroidSDK : BaseAndroid, IMivoSDK
         var instance = CallStaticMethod<JavaObject>(sdkClass, "getInstance");
         lock (s_lock)
         {
-            Interlocked.Exchange(ref sdkInstance, instance)?.Dispose();
+            var handles = EngineRuntime.Require().Get<SdkHandles>();
+            var previous = handles.Instance;
+            handles.Instance = instance;
+            previous?.Dispose();
             payKeyList.Clear();
             if (instance is not null)
             {
@@ -249,4 +256,20 @@ public sealed partial class AndroidSDK : BaseAndroid, IMivoSDK
 
     private string Text(JavaObject? sdk, string method, params object?[] args) =>
         sdk is null ? string.Empty : CallObjectMethod<string>(sdk, method, args) ?? string.Empty;
+
+    /// <summary>The SDK object and payment keys of one engine.</summary>
+    private sealed class SdkHandles : IEngineModule
+    {
+        public JavaObject? Instance { get; set; }
+
+        public List<string> PayKeys { get; } = [];
+
+        public void Attach(EngineRuntime runtime)
+        {
+        }
+
+        public void Detach()
+        {
+        }
+    }
 }

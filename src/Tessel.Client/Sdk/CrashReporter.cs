@@ -15,19 +15,25 @@ public static partial class CrashReporter
     /// <summary>Most reports written in one run, so a failure repeated every frame cannot fill the disk.</summary>
     public const int MaxReportsPerRun = 100;
 
-    private static readonly object s_lock = new();
-    private static string? s_folder;
-    private static int s_written;
-    private static bool s_handlerOn;
-
     /// <summary>Whether the reporter logs what it does.</summary>
-    public static bool DebugMode { get; private set; }
+    public static bool DebugMode
+    {
+        get => S.DebugMode;
+        private set => S.DebugMode = value;
+    }
 
     /// <summary>The application id given to <see cref="InitWithAppId"/>, or null before.</summary>
-    public static string? AppId { get; private set; }
+    public static string? AppId
+    {
+        get => S.AppId;
+        private set => S.AppId = value;
+    }
 
     /// <summary>The folder reports go to, once the handler is on.</summary>
-    public static string? ReportFolder => s_folder;
+    public static string? ReportFolder => S.Folder;
+
+    /// <summary>The reporter of the running engine (reports go to that engine's data folder).</summary>
+    private static ReporterState S => EngineRuntime.Require().Get<ReporterState>();
 
     /// <summary>Turns the reporter's own log lines on or off.</summary>
     public static void ConfigDebugMode(bool debug) => DebugMode = debug;
@@ -54,72 +60,60 @@ public static partial class CrashReporter
             return;
         }
 
-        lock (s_lock)
+        var s = S;
+        lock (s)
         {
-            s_folder = Path.Combine(Application.PersistentDataPath, "CrashReports");
-            if (s_handlerOn)
+            s.Folder = Path.Combine(Application.PersistentDataPath, "CrashReports");
+            if (s.HandlerOn)
             {
                 return;
             }
 
-            s_handlerOn = true;
+            s.HandlerOn = true;
         }
 
-        Log.AddThreadedListener(OnLog);
-        AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
+        Log.AddThreadedListener(s.OnLog);
+        AppDomain.CurrentDomain.UnhandledException += s.OnUnhandled;
         if (DebugMode)
         {
-            Log.Info("CrashReporter: exception handler on, reports in " + s_folder);
+            Log.Info("CrashReporter: exception handler on, reports in " + s.Folder);
         }
     }
 
     /// <summary>Stops writing reports.</summary>
     public static void DisableExceptionHandler()
     {
-        lock (s_lock)
+        var s = S;
+        lock (s)
         {
-            if (!s_handlerOn)
+            if (!s.HandlerOn)
             {
                 return;
             }
 
-            s_handlerOn = false;
+            s.HandlerOn = false;
         }
 
-        Log.RemoveThreadedListener(OnLog);
-        AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
+        Log.RemoveThreadedListener(s.OnLog);
+        AppDomain.CurrentDomain.UnhandledException -= s.OnUnhandled;
     }
 
-    private static void OnLog(LogEntry entry)
-    {
-        if (entry.Level == LogLevel.Error && entry.StackTrace.Length > 0 && !entry.Message.StartsWith("CrashReporter", StringComparison.Ordinal))
-        {
-            Write("exception", entry.Message, entry.StackTrace, entry.Time);
-        }
-    }
-
-    private static void OnUnhandled(object sender, UnhandledExceptionEventArgs e)
-    {
-        var ex = e.ExceptionObject as Exception;
-        Write("crash", ex is null ? e.ExceptionObject?.ToString() ?? "unknown" : $"{ex.GetType().FullName}: {ex.Message}", ex?.StackTrace ?? string.Empty, DateTime.UtcNow);
-    }
-
-    private static void Write(string kind, string message, string stack, DateTime time)
+    private static void Write(ReporterState s, string kind, string message, string stack, DateTime time)
     {
         string path;
-        lock (s_lock)
+        lock (s)
         {
-            if (s_folder is null || s_written >= MaxReportsPerRun)
+            if (s.Folder is null || s.Written >= MaxReportsPerRun)
             {
                 return;
             }
 
-            s_written++;
-            path = Path.Combine(s_folder, string.Format(CultureInfo.InvariantCulture, "{0}-{1:yyyyMMdd-HHmmss-fff}-{2}.txt", kind, time, s_written));
+            s.Written++;
+            path = Path.Combine(s.Folder, string.Format(CultureInfo.InvariantCulture, "{0}-{1:yyyyMMdd-HHmmss-fff}-{2}.txt", kind, time, s.Written));
         }
 
         var text = new StringBuilder()
-            .Append("app id: ").AppendLine(AppId)
+            .Append("app id: ").AppendLine(s.AppId)
             .Append("kind: ").AppendLine(kind)
             .Append("time: ").AppendLine(time.ToString("O", CultureInfo.InvariantCulture))
             .Append("process: ").AppendLine(Environment.ProcessId.ToString(CultureInfo.InvariantCulture))
@@ -135,6 +129,48 @@ public static partial class CrashReporter
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"CrashReporter: cannot write {path} ({ex.Message}).");
+        }
+    }
+
+    /// <summary>The reporter's settings and counts in one engine.</summary>
+    private sealed class ReporterState : IEngineModule
+    {
+        public bool DebugMode { get; set; }
+
+        public string? AppId { get; set; }
+
+        public string? Folder { get; set; }
+
+        public int Written { get; set; }
+
+        public bool HandlerOn { get; set; }
+
+        public void OnLog(LogEntry entry)
+        {
+            if (entry.Level == LogLevel.Error && entry.StackTrace.Length > 0 && !entry.Message.StartsWith("CrashReporter", StringComparison.Ordinal))
+            {
+                Write(this, "exception", entry.Message, entry.StackTrace, entry.Time);
+            }
+        }
+
+        public void OnUnhandled(object sender, UnhandledExceptionEventArgs e)
+        {
+            var ex = e.ExceptionObject as Exception;
+            Write(this, "crash", ex is null ? e.ExceptionObject?.ToString() ?? "unknown" : $"{ex.GetType().FullName}: {ex.Message}", ex?.StackTrace ?? string.Empty, DateTime.UtcNow);
+        }
+
+        public void Attach(EngineRuntime runtime)
+        {
+        }
+
+        /// <summary>The engine is gone: its reports stop, and the process handler lets go of it.</summary>
+        public void Detach()
+        {
+            if (HandlerOn)
+            {
+                HandlerOn = false;
+                AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
+            }
         }
     }
 

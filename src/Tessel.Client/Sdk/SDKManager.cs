@@ -18,9 +18,6 @@ public sealed partial class SDKManager : SingletonStaticBehaviour<SDKManager>
     /// <summary>The login check's opcode.</summary>
     public const string opcode = "opcodenull";
 
-    private static readonly object s_lock = new();
-    private static Queue<Action> s_actions = new();
-    private static volatile bool s_isLogin;
 
     /// <summary>True once the manager exists.</summary>
     public bool IsOpen;
@@ -39,17 +36,19 @@ public sealed partial class SDKManager : SingletonStaticBehaviour<SDKManager>
     {
         get
         {
-            lock (s_lock)
+            var state = State;
+            lock (state)
             {
-                return s_actions;
+                return state.Actions;
             }
         }
 
         set
         {
-            lock (s_lock)
+            var state = State;
+            lock (state)
             {
-                s_actions = value ?? new Queue<Action>();
+                state.Actions = value ?? new Queue<Action>();
             }
         }
     }
@@ -57,33 +56,30 @@ public sealed partial class SDKManager : SingletonStaticBehaviour<SDKManager>
     /// <summary>True once the SDK has reported a successful login.</summary>
     public static bool IsLogin
     {
-        get => s_isLogin;
-        private set => s_isLogin = value;
+        get => State.IsLogin;
+        private set => State.IsLogin = value;
     }
 
     /// <summary>The account name from the last successful token check; empty before.</summary>
-    public static string Account { get; private set; } = string.Empty;
+    public static string Account
+    {
+        get => State.Account;
+        private set => State.Account = value;
+    }
+
+    /// <summary>The SDK state of the running engine (callbacks on other threads reach the engine that started them).</summary>
+    private static SdkState State => EngineRuntime.Require().Get<SdkState>();
 
     /// <summary>Queues a result for the main thread (any thread).</summary>
     internal static void Enqueue(Action action)
     {
-        lock (s_lock)
+        var state = State;
+        lock (state)
         {
-            s_actions.Enqueue(action);
+            state.Actions.Enqueue(action);
         }
     }
 
-    /// <summary>Forgets the process-wide state (tests that start a new engine).</summary>
-    internal static void ResetStatics()
-    {
-        lock (s_lock)
-        {
-            s_actions = new Queue<Action>();
-        }
-
-        IsLogin = false;
-        Account = string.Empty;
-    }
 
     /// <inheritdoc/>
     protected override void Awake()
@@ -113,11 +109,12 @@ public sealed partial class SDKManager : SingletonStaticBehaviour<SDKManager>
     protected override void Update()
     {
         Action? next = null;
-        lock (s_lock)
+        var state = State;
+        lock (state)
         {
-            if (s_actions.Count > 0)
+            if (state.Actions.Count > 0)
             {
-                next = s_actions.Dequeue();
+                next = state.Actions.Dequeue();
             }
         }
 
@@ -126,4 +123,28 @@ public sealed partial class SDKManager : SingletonStaticBehaviour<SDKManager>
 
     /// <summary>A fresh tag for the login check: a pseudo-random whole number from 100000 to 9999998, as text.</summary>
     public static string CreateTag() => new Random().Next(100000, 9999999).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The queue of SDK answers for the main thread and the login state, of one engine.</summary>
+    private sealed class SdkState : IEngineModule
+    {
+        public Queue<Action> Actions { get; set; } = new();
+
+        private volatile bool m_isLogin;
+
+        public bool IsLogin
+        {
+            get => m_isLogin;
+            set => m_isLogin = value;
+        }
+
+        public string Account { get; set; } = string.Empty;
+
+        public void Attach(EngineRuntime runtime)
+        {
+        }
+
+        public void Detach()
+        {
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using Tessel.Engine.Net;
+using Tessel.Engine.Core;
 
 namespace Tessel.Client.Sdk;
 
@@ -19,7 +20,11 @@ public sealed class SdkWebRequest : IDisposable
     }
 
     /// <summary>Seconds before a request without an answer fails as a connection error.</summary>
-    public static int TimeoutSeconds { get; set; } = 30;
+    public static int TimeoutSeconds
+    {
+        get => RuntimeStatics.Current.TimeoutSeconds;
+        set => RuntimeStatics.Writable.TimeoutSeconds = value;
+    }
 
     /// <summary>The address.</summary>
     public string Url => m_request.Url;
@@ -46,4 +51,24 @@ public sealed class SdkWebRequest : IDisposable
 
     /// <summary>Releases the request (aborting it when still running).</summary>
     public void Dispose() => m_request.Dispose();
+
+    /// <summary>These settings and state in one engine; with no engine running, reads see the defaults.</summary>
+    private sealed class RuntimeStatics : IEngineModule
+    {
+        private static readonly RuntimeStatics s_defaults = new();
+
+        public static RuntimeStatics Current => EngineRuntime.Current?.Get<RuntimeStatics>() ?? s_defaults;
+
+        public static RuntimeStatics Writable => EngineRuntime.Require().Get<RuntimeStatics>();
+
+        public int TimeoutSeconds { get; set; } = 30;
+
+        public void Attach(EngineRuntime runtime)
+        {
+        }
+
+        public void Detach()
+        {
+        }
+    }
 }

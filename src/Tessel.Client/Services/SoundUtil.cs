@@ -14,7 +14,11 @@ namespace Tessel.Client.Services;
 public sealed partial class SoundUtil : Behaviour
 {
     private const string BankEnding = ".bnk";
-    private static SoundUtil? s_instance;
+    private static SoundUtil? s_instance
+    {
+        get => RuntimeSlot<SoundUtil>.Current;
+        set => RuntimeSlot<SoundUtil>.Current = value;
+    }
 
     /// <summary>The sound engine's initialisation settings (the standard built-in ones when none are set).</summary>
     public SoundInitializationSettings? m_initializationSettings;

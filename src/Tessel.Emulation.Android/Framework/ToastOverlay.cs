@@ -14,7 +14,11 @@ public sealed class ToastOverlay : Behaviour
     /// <summary>The toast on screen now, or null.</summary>
     public static string? Showing => s_instance is { IsDestroyed: false } o ? o.m_text : null;
 
-    private static ToastOverlay? s_instance;
+    private static ToastOverlay? s_instance
+    {
+        get => RuntimeSlot<ToastOverlay>.Current;
+        set => RuntimeSlot<ToastOverlay>.Current = value;
+    }
 
     /// <summary>Queues a toast (main thread).</summary>
     public static void Show(string text, float seconds)

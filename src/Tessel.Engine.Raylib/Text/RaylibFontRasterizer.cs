@@ -13,9 +13,6 @@ public sealed unsafe class RaylibFontRasterizer : IFontRasterizer
     /// <inheritdoc />
     public string Name => "raylib";
 
-    /// <summary>Makes a raylib rasterizer the one every font uses.</summary>
-    public static void Install() => FontRasterizer.Install(new RaylibFontRasterizer());
-
     /// <inheritdoc />
     public bool Rasterize(FontFace face, int pixelHeight, int codepoint, GlyphBitmap output)
     {

@@ -13,9 +13,7 @@ namespace Tessel.Engine.Assets;
 public static class BuiltinResources
 {
     private static readonly object s_gate = new();
-    private static readonly Dictionary<string, object> s_byFile = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Func<object>> s_provided = new(StringComparer.Ordinal);
-    private static EngineRuntime? s_owner;
 
     [ThreadStatic]
     private static HashSet<string>? t_loading;
@@ -75,9 +73,12 @@ public static class BuiltinResources
     /// <summary>Forgets every loaded resource; the next load reads the files again.</summary>
     public static void UnloadAll()
     {
-        lock (s_gate)
+        if (EngineRuntime.Current?.TryGet<Loaded>() is { } loaded)
         {
-            s_byFile.Clear();
+            lock (loaded.ByFile)
+            {
+                loaded.ByFile.Clear();
+            }
         }
     }
 
@@ -179,19 +180,14 @@ public static class BuiltinResources
 
     private static object? FromCache(EngineRuntime runtime, string key, Type type)
     {
-        lock (s_gate)
+        var byFile = runtime.Get<Loaded>().ByFile;
+        lock (byFile)
         {
-            if (s_owner != runtime)
-            {
-                s_byFile.Clear();
-                s_owner = runtime;
-            }
-
-            if (s_byFile.TryGetValue(key, out var obj))
+            if (byFile.TryGetValue(key, out var obj))
             {
                 if (obj is EngineObject eo && eo.IsDestroyed)
                 {
-                    s_byFile.Remove(key);
+                    byFile.Remove(key);
                     return null;
                 }
 
@@ -232,9 +228,12 @@ public static class BuiltinResources
                 return null;
             }
 
-            lock (s_gate)
+            if (EngineRuntime.Current?.Get<Loaded>().ByFile is { } byFile)
             {
-                s_byFile[key] = asset;
+                lock (byFile)
+                {
+                    byFile[key] = asset;
+                }
             }
 
             problem = string.Empty;
@@ -250,6 +249,24 @@ public static class BuiltinResources
         finally
         {
             loading.Remove(full);
+        }
+    }
+
+    /// <summary>The resources one engine has loaded, per file and asset type.</summary>
+    private sealed class Loaded : IEngineModule
+    {
+        public Dictionary<string, object> ByFile { get; } = new(StringComparer.Ordinal);
+
+        public void Attach(EngineRuntime runtime)
+        {
+        }
+
+        public void Detach()
+        {
+            lock (ByFile)
+            {
+                ByFile.Clear();
+            }
         }
     }
 }

@@ -21,7 +21,17 @@ public sealed class SceneSettings
     }
 
     /// <summary>Raised when a scene file's settings are applied to a scene being built, before its objects exist.</summary>
-    public static event Action<Scene, SceneSettings>? Applied;
+    public static event Action<Scene, SceneSettings>? Applied
+    {
+        add => AssetHooks.Require().SettingsApplied += value;
+        remove
+        {
+            if (AssetHooks.Current is { } hooks)
+            {
+                hooks.SettingsApplied -= value;
+            }
+        }
+    }
 
     /// <summary>The scene file the settings come from, for error messages.</summary>
     public string SourceName { get; }
@@ -42,6 +52,6 @@ public sealed class SceneSettings
     internal static void Apply(Scene scene, SceneSettings settings)
     {
         s_byScene.AddOrUpdate(scene, settings);
-        Applied?.Invoke(scene, settings);
+        AssetHooks.Current?.SettingsApplied?.Invoke(scene, settings);
     }
 }

@@ -22,9 +22,14 @@ public sealed class Template : EngineObject
 
     /// <summary>
     /// The resolver for <c>{ "asset": bundle, "path": path }</c> values, used when a load is not given
-    /// one of its own. The bundle system sets it; without one, asset values are errors.
+    /// one of its own. The bundle system sets it; without one, asset values are errors. One per engine
+    /// (null when none is running).
     /// </summary>
-    public static IAssetResolver? AssetResolver { get; set; }
+    public static IAssetResolver? AssetResolver
+    {
+        get => AssetHooks.Current?.Resolver;
+        set => AssetHooks.Require().Resolver = value;
+    }
 
     /// <summary>The name the template was loaded under (a path or file name), as used in error messages.</summary>
     public string SourceName => m_document.Source.Name;

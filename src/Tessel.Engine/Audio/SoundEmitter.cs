@@ -8,7 +8,6 @@ namespace Tessel.Engine.Audio;
 /// </summary>
 public sealed class SoundEmitter : Behaviour
 {
-    private static readonly List<SoundEmitter> s_all = [];
     private readonly List<SoundListener> m_listeners = [];
     private readonly Dictionary<string, string> m_switches = new(StringComparer.Ordinal);
 
@@ -78,15 +77,15 @@ public sealed class SoundEmitter : Behaviour
 
     internal static void ClearAllSwitches()
     {
-        foreach (var e in s_all)
+        foreach (var e in SoundObjects.Require().Emitters)
         {
             e.m_switches.Clear();
         }
     }
 
     /// <inheritdoc/>
-    protected internal override void Awake() => s_all.Add(this);
+    protected internal override void Awake() => SoundObjects.Require().Emitters.Add(this);
 
     /// <inheritdoc/>
-    protected internal override void OnDestroy() => s_all.Remove(this);
+    protected internal override void OnDestroy() => EngineRuntime.Current?.TryGet<SoundObjects>()?.Emitters.Remove(this);
 }

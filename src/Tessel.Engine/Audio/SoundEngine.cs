@@ -12,7 +12,6 @@ namespace Tessel.Engine.Audio;
 /// </summary>
 public static class SoundEngine
 {
-    private static EngineRuntime? s_warnedFor;
 
     /// <summary>True when the running engine's sound engine is initialised.</summary>
     public static bool IsInitialized => SoundSystem.Current is not null;
@@ -20,7 +19,7 @@ public static class SoundEngine
     /// <summary>The output in use, or null before initialisation.</summary>
     public static IAudioBackend? Backend => SoundSystem.Current?.Backend;
 
-    /// <summary>Initialises the sound engine of the running engine, opening a backend from <see cref="AudioBackend"/>; a second call only takes the settings.</summary>
+    /// <summary>Initialises the sound engine of the running engine, opening the audio backend the host chose (<see cref="EngineHostOptions.Audio"/>); a second call only takes the settings.</summary>
     /// <exception cref="InvalidOperationException">No engine is running.</exception>
     public static SoundResult Init(SoundInitializationSettings settings)
     {
@@ -159,9 +158,9 @@ public static class SoundEngine
     private static SoundSystem? Require()
     {
         var s = SoundSystem.Current;
-        if (s is null && s_warnedFor != EngineRuntime.Current)
+        if (s is null && EngineRuntime.Current?.Get<SoundObjects>() is { WarnedUninitialised: false } objects)
         {
-            s_warnedFor = EngineRuntime.Current;
+            objects.WarnedUninitialised = true;
             Log.Warning("Sound engine: not initialised (add a SoundInitializer); sound calls do nothing until it is");
         }
 

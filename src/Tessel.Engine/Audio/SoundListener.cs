@@ -8,15 +8,14 @@ namespace Tessel.Engine.Audio;
 /// </summary>
 public sealed class SoundListener : Behaviour
 {
-    private static readonly List<SoundListener> s_defaults = [];
 
     [Authored]
     private bool m_isDefaultListener = true;
 
     /// <summary>The enabled default listeners.</summary>
-    public static IReadOnlyList<SoundListener> Defaults => s_defaults;
+    public static IReadOnlyList<SoundListener> Defaults => (IReadOnlyList<SoundListener>?)EngineRuntime.Current?.TryGet<SoundObjects>()?.DefaultListeners ?? [];
 
-    internal static List<SoundListener> DefaultList => s_defaults;
+    internal static List<SoundListener> DefaultList => SoundObjects.Require().DefaultListeners;
 
     /// <summary>True when this listener is one of the default listeners (while enabled).</summary>
     public bool IsDefaultListener
@@ -33,17 +32,17 @@ public sealed class SoundListener : Behaviour
     protected internal override void OnEnable() => Register();
 
     /// <inheritdoc/>
-    protected internal override void OnDisable() => s_defaults.Remove(this);
+    protected internal override void OnDisable() => DefaultList.Remove(this);
 
     /// <inheritdoc/>
-    protected internal override void OnDestroy() => s_defaults.Remove(this);
+    protected internal override void OnDestroy() => DefaultList.Remove(this);
 
     private void Register()
     {
-        s_defaults.Remove(this);
+        DefaultList.Remove(this);
         if (m_isDefaultListener && IsActiveAndEnabled)
         {
-            s_defaults.Add(this);
+            DefaultList.Add(this);
         }
     }
 }

@@ -8,36 +8,24 @@ namespace Tessel.Engine.Audio;
 /// states, parameters. Made by <see cref="SoundEngine.Init"/>, updated once a frame before rendering
 /// (after every late update), dropped by <see cref="SoundEngine.Term"/> or when another engine starts.
 /// </summary>
-internal sealed partial class SoundSystem
+internal sealed partial class SoundSystem : IEngineModule
 {
-    private static SoundSystem? s_current;
     private readonly Action m_update;
     private string? m_basePath;
     private readonly List<string> m_extraPaths = [];
 
-    private SoundSystem(EngineRuntime runtime, SoundInitializationSettings settings)
+    private SoundSystem(SoundInitializationSettings settings)
     {
-        Runtime = runtime;
         Settings = settings;
-        Backend = AudioBackend.Create();
-        Backend.Open();
         m_update = Update;
-        runtime.BeforeRender += m_update;
     }
 
     /// <summary>The sound engine of the running engine, or null when it is not initialised.</summary>
-    public static SoundSystem? Current
-    {
-        get
-        {
-            var s = s_current;
-            return s is not null && s.Runtime == EngineRuntime.Current ? s : null;
-        }
-    }
+    public static SoundSystem? Current => EngineRuntime.Current?.TryGet<SoundSystem>();
 
-    public EngineRuntime Runtime { get; }
+    public EngineRuntime Runtime { get; private set; } = null!;
 
-    public IAudioBackend Backend { get; }
+    public IAudioBackend Backend { get; private set; } = null!;
 
     public SoundInitializationSettings Settings { get; set; }
 
@@ -51,14 +39,24 @@ internal sealed partial class SoundSystem
             return false;
         }
 
-        s_current?.Term();
-        s_current = new SoundSystem(runtime, settings);
-        Log.Info($"Sound engine initialised ({s_current.Backend.Name} output)");
+        var made = runtime.Attach(new SoundSystem(settings));
+        Log.Info($"Sound engine initialised ({made.Backend.Name} output)");
         return true;
     }
 
+    /// <summary>Opens the output the host chose (silence when it fails to open) and hooks the frame.</summary>
+    public void Attach(EngineRuntime runtime)
+    {
+        Runtime = runtime;
+        Backend = runtime.Backends.OpenAudio();
+        runtime.BeforeRender += m_update;
+    }
+
     /// <summary>Stops everything without notifications, unloads every bank and closes the backend.</summary>
-    public void Term()
+    public void Term() => Runtime.Detach<SoundSystem>();
+
+    /// <inheritdoc />
+    public void Detach()
     {
         Runtime.BeforeRender -= m_update;
         foreach (var e in m_playing)
@@ -82,10 +80,6 @@ internal sealed partial class SoundSystem
         finally
         {
             Backend.Dispose();
-            if (s_current == this)
-            {
-                s_current = null;
-            }
         }
     }
 

@@ -5,6 +5,9 @@ namespace Tessel.Engine.Core;
 /// <summary>Mutable application state of one runtime.</summary>
 internal sealed class ApplicationState
 {
+    /// <summary>Layer names by number (<see cref="Layers"/>).</summary>
+    public string[] LayerNames { get; } = Layers.BuiltinNames();
+
     public ApplicationState(ApplicationSettings settings)
     {
         Settings = settings;

@@ -4,19 +4,21 @@ namespace Tessel.Engine.Core;
 public sealed class CapturedLog : IDisposable
 {
     private readonly List<LogEntry> m_entries = [];
-    private readonly Action<LogEntry> m_listener;
+    private readonly Action m_remove;
 
-    /// <summary>Starts collecting.</summary>
+    /// <summary>Starts collecting what the current runtime logs (or, with none current, every message of the process).</summary>
     public CapturedLog()
     {
-        m_listener = e =>
-        {
-            lock (m_entries)
-            {
-                m_entries.Add(e);
-            }
-        };
-        Log.AddThreadedListener(m_listener);
+        Log.AddThreadedListener(Add);
+        m_remove = () => Log.RemoveThreadedListener(Add);
+    }
+
+    /// <summary>Starts collecting the messages of one runtime's log.</summary>
+    public CapturedLog(RuntimeLog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        log.AddThreadedListener(Add);
+        m_remove = () => log.RemoveThreadedListener(Add);
     }
 
     /// <summary>A copy of the entries so far.</summary>
@@ -51,5 +53,13 @@ public sealed class CapturedLog : IDisposable
     }
 
     /// <summary>Stops collecting.</summary>
-    public void Dispose() => Log.RemoveThreadedListener(m_listener);
+    public void Dispose() => m_remove();
+
+    private void Add(LogEntry e)
+    {
+        lock (m_entries)
+        {
+            m_entries.Add(e);
+        }
+    }
 }

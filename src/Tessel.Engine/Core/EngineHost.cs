@@ -11,6 +11,7 @@ namespace Tessel.Engine.Core;
 public sealed class EngineHost : IDisposable
 {
     private readonly string? m_tempRoot;
+    private readonly EngineBackends m_backends;
     private bool m_disposed;
 
     private EngineHost(EngineHostOptions options, string? tempRoot)
@@ -18,7 +19,12 @@ public sealed class EngineHost : IDisposable
         m_tempRoot = tempRoot;
         Options = options;
         Clock = options.Clock ?? new SystemClock();
-        Runtime = new EngineRuntime(options.Application, Clock, options.Graphics, options.Input);
+        m_backends = new EngineBackends(options);
+        Runtime = new EngineRuntime(options.Application, Clock, m_backends);
+        if (options.JavaVm is { } vm)
+        {
+            Tessel.Engine.Java.JavaBridge.Install(vm);
+        }
     }
 
     /// <summary>The running engine.</summary>
@@ -34,10 +40,13 @@ public sealed class EngineHost : IDisposable
     public ManualClock? ManualClock => Clock as ManualClock;
 
     /// <summary>The scripted input of a headless host, else null.</summary>
-    public ScriptedInputSource? ScriptedInput => Options.Input as ScriptedInputSource;
+    public ScriptedInputSource? ScriptedInput => m_backends.Input as ScriptedInputSource;
+
+    /// <summary>The graphics backend in use (the options', or the null one).</summary>
+    public Tessel.Engine.Rendering.IGraphicsBackend Graphics => m_backends.Graphics;
 
     /// <summary>The log captured since the headless host was made, else null.</summary>
-    public CapturedLog? CapturedLog { get; private init; }
+    public CapturedLog? CapturedLog { get; private set; }
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
@@ -49,7 +58,10 @@ public sealed class EngineHost : IDisposable
         return new EngineHost(options, null);
     }
 
-    /// <summary>Creates a headless engine for tests: null graphics, scripted input, a stepped clock, a captured log and temporary folders.</summary>
+    /// <summary>
+    /// Creates a headless engine for tests: null graphics, scripted input, a stepped clock, a captured log of
+    /// this engine's messages and temporary folders; the other backends come from <paramref name="options"/>.
+    /// </summary>
     public static EngineHost CreateHeadless(HeadlessOptions? options = null)
     {
         options ??= new HeadlessOptions();
@@ -72,27 +84,30 @@ public sealed class EngineHost : IDisposable
             SystemLanguage = options.SystemLanguage,
             BatteryLevel = 1f,
         };
-        var captured = new CapturedLog();
-        try
-        {
-            return new EngineHost(
-                new EngineHostOptions
-                {
-                    Application = settings,
-                    Clock = new ManualClock(),
-                    Graphics = new NullGraphicsBackend(options.Width, options.Height),
-                    Input = new ScriptedInputSource(),
-                },
-                root)
+        var host = new EngineHost(
+            new EngineHostOptions
             {
-                CapturedLog = captured,
-            };
-        }
-        catch
-        {
-            captured.Dispose();
-            throw;
-        }
+                Application = settings,
+                Clock = new ManualClock(),
+                Graphics = new NullGraphicsBackend(options.Width, options.Height),
+                Input = new ScriptedInputSource(),
+                Audio = options.Audio,
+                FontRasterizer = options.FontRasterizer,
+                JavaVm = options.JavaVm,
+            },
+            root);
+        host.CapturedLog = new CapturedLog(host.Runtime.RuntimeLog);
+        return host;
+    }
+
+    /// <summary>
+    /// Makes this host's engine the one the calling code runs for, with the calling thread as its main thread.
+    /// The host's maker has it already; code that made the host inside an awaited method calls this after the await.
+    /// </summary>
+    public void MakeCurrent()
+    {
+        ObjectDisposedException.ThrowIf(m_disposed, this);
+        Runtime.MakeCurrent();
     }
 
     /// <summary>Runs one frame. On a stepped clock the clock first moves by <paramref name="deltaSeconds"/>.</summary>
@@ -100,6 +115,7 @@ public sealed class EngineHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(m_disposed, this);
         ManualClock?.Advance(deltaSeconds);
+        Runtime.MakeCurrent();
         Runtime.RunFrame();
         FramesRun++;
     }
@@ -139,7 +155,7 @@ public sealed class EngineHost : IDisposable
         var limiter = new FrameLimiter(Clock);
         while (!Application.IsQuitting)
         {
-            if (Options.Graphics.CloseRequested)
+            if (m_backends.Graphics.CloseRequested)
             {
                 Application.Quit();
                 break;
@@ -175,8 +191,8 @@ public sealed class EngineHost : IDisposable
         }
         finally
         {
-            Options.Graphics.Dispose();
-            (Options.Input as IDisposable)?.Dispose();
+            m_backends.Graphics.Dispose();
+            (m_backends.Input as IDisposable)?.Dispose();
             CapturedLog?.Dispose();
             if (m_tempRoot is not null)
             {

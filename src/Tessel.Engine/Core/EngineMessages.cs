@@ -9,7 +9,6 @@ namespace Tessel.Engine.Core;
 /// </summary>
 public static class EngineMessages
 {
-    private static readonly ConcurrentQueue<(string Object, string Method, string? Argument)> s_queue = new();
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_methods = new();
 
     /// <summary>
@@ -59,24 +58,26 @@ public static class EngineMessages
         return called;
     }
 
-    /// <summary>Queues a message; it is delivered on the main thread in the next frame's queued-work step.</summary>
+    /// <summary>
+    /// Queues a message for the current runtime (the one the posting thread's work was started from); it is
+    /// delivered on its main thread in the next frame's queued-work step.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">No engine is running for the calling code.</exception>
     public static void Post(string objectName, string methodName, string? argument)
     {
         ArgumentNullException.ThrowIfNull(objectName);
         ArgumentNullException.ThrowIfNull(methodName);
-        s_queue.Enqueue((objectName, methodName, argument));
+        EngineRuntime.Require().Messages.Enqueue((objectName, methodName, argument));
     }
 
-    /// <summary>Delivers queued messages (main thread).</summary>
-    internal static void DeliverQueued()
+    /// <summary>Delivers the runtime's queued messages (main thread).</summary>
+    internal static void DeliverQueued(EngineRuntime runtime)
     {
-        while (s_queue.TryDequeue(out var m))
+        while (runtime.Messages.TryDequeue(out var m))
         {
             Send(m.Object, m.Method, m.Argument);
         }
     }
-
-    internal static void ClearQueue() => s_queue.Clear();
 
     private static MethodInfo? FindMethod(Type type, string name)
     {

@@ -7,41 +7,50 @@ using Tessel.Engine.Rendering;
 namespace Tessel.Engine.Core;
 
 /// <summary>
-/// The running engine: behaviours, scenes, time, tasks and the frame loop. One exists at a time;
-/// <see cref="EngineHost"/> creates it. All members run on the main thread unless they say otherwise.
+/// The running engine: behaviours, scenes, time, tasks, the frame loop, and the table of modules that
+/// keep the rest of its state (see <see cref="IEngineModule"/>). <see cref="EngineHost"/> creates it from
+/// the backends of <see cref="EngineHostOptions"/>. Several may run in one process (tests do), each on its
+/// own main thread; <see cref="Current"/> is the one the calling code runs for. All members run on the
+/// main thread unless they say otherwise.
 /// </summary>
 public sealed class EngineRuntime
 {
-    private static EngineRuntime? s_current;
+    private static readonly AsyncLocal<EngineRuntime?> s_current = new();
 
     private readonly List<Behaviour?> m_behaviours = [];
     private readonly List<Behaviour> m_startQueue = [];
     private readonly List<(EngineObject Obj, double Due)> m_destroyQueue = [];
     private readonly ConcurrentQueue<Action> m_mainThreadWork = new();
+    private readonly ModuleTable m_modules = new();
     private readonly int[] m_hookCounts = new int[4];
     private int m_holes;
     private int m_cursor;
+    private bool m_shutDown;
 
-    internal EngineRuntime(ApplicationSettings settings, IClock clock, IGraphicsBackend graphics, IInputSource input)
+    internal EngineRuntime(ApplicationSettings settings, IClock clock, EngineBackends backends)
     {
-        if (s_current is not null)
+        if (s_current.Value is { m_shutDown: false })
         {
-            throw new InvalidOperationException("An engine is already running in this process; dispose its host first.");
+            throw new InvalidOperationException("An engine is already running here; dispose its host first.");
         }
 
-        Log.SetMainThread();
+        RuntimeLog = new RuntimeLog();
+        Backends = backends;
         TimeState = new TimeState(clock);
         AppState = new ApplicationState(settings);
         Scenes = new SceneSystem();
         Tasks = new TaskScheduler(TimeState);
-        Graphics = graphics;
-        Input = new InputSystem(input);
-        Render = new RenderSystem(graphics);
-        s_current = this;
+        Graphics = backends.Graphics;
+        Input = new InputSystem(backends.Input);
+        Render = new RenderSystem(backends.Graphics);
+        s_current.Value = this;
     }
 
     /// <summary>Raised in the queued-work step of each frame (step 2), for modules that hand results to the main thread.</summary>
     public event Action? QueuedWork;
+
+    /// <summary>Raised right after the per-frame updates (end of step 4), for modules that animate what the updates set (tweens).</summary>
+    public event Action? Updated;
 
     /// <summary>Raised before cameras render (step 7), for layout and mesh rebuilds.</summary>
     public event Action? BeforeRender;
@@ -49,8 +58,92 @@ public sealed class EngineRuntime
     /// <summary>Raised around the GUI pass (step 8): true before the behaviours' GUI calls, false after.</summary>
     public event Action<bool>? GuiPass;
 
-    /// <summary>The running engine, or null.</summary>
-    public static EngineRuntime? Current => s_current;
+    /// <summary>
+    /// The engine the calling code runs for, or null. It is set on the thread that made the runtime and
+    /// flows from there into the work started from it (tasks, threads, timers, awaited continuations), so
+    /// a worker thread's log messages and posts reach the runtime that started it; <see cref="EngineHost.Step"/>
+    /// sets it again on the thread that runs the frame.
+    /// </summary>
+    public static EngineRuntime? Current => s_current.Value;
+
+    /// <summary>The runtime's log: its listeners and the messages waiting for the main thread.</summary>
+    public RuntimeLog RuntimeLog { get; }
+
+    /// <summary>The backends the runtime runs on.</summary>
+    internal EngineBackends Backends { get; }
+
+    /// <summary>Raised when a rectangle's parent changes (true) or its children change (false).</summary>
+    internal event Action<RectTransform, bool>? RectHierarchyChanged;
+
+    /// <summary>The module of type <typeparamref name="T"/>, made and attached on first use.</summary>
+    public T Get<T>()
+        where T : class, IEngineModule, new()
+    {
+        var m = m_modules.Find<T>();
+        if (m is not null)
+        {
+            return m;
+        }
+
+        lock (m_modules.Gate)
+        {
+            return m_modules.Find<T>() ?? Attach(new T());
+        }
+    }
+
+    /// <summary>The module of type <typeparamref name="T"/> when one is attached, else null.</summary>
+    public T? TryGet<T>()
+        where T : class, IEngineModule => m_modules.Find<T>();
+
+    /// <summary>Attaches a module made by the caller; it is detached at shutdown (or by <see cref="Detach{T}"/>).</summary>
+    /// <exception cref="InvalidOperationException">A module of the same type is attached, or the runtime has shut down.</exception>
+    public T Attach<T>(T module)
+        where T : class, IEngineModule
+    {
+        ArgumentNullException.ThrowIfNull(module);
+        if (m_shutDown)
+        {
+            throw new InvalidOperationException($"The engine has shut down; {typeof(T).Name} cannot join it.");
+        }
+
+        lock (m_modules.Gate)
+        {
+            if (m_modules.Find<T>() is not null)
+            {
+                throw new InvalidOperationException($"A {typeof(T).Name} is already attached to this engine.");
+            }
+
+            m_modules.Add(module);
+            module.Attach(this);
+            return module;
+        }
+    }
+
+    /// <summary>Detaches the module of type <typeparamref name="T"/>; false when none is attached.</summary>
+    public bool Detach<T>()
+        where T : class, IEngineModule
+    {
+        T? m;
+        lock (m_modules.Gate)
+        {
+            if (!m_modules.Remove<T>(out m))
+            {
+                return false;
+            }
+        }
+
+        DetachGuarded(m!);
+        return true;
+    }
+
+    /// <summary>Makes this runtime the current one for the calling code and its thread the main thread.</summary>
+    internal void MakeCurrent()
+    {
+        s_current.Value = this;
+        RuntimeLog.MainThreadId = Environment.CurrentManagedThreadId;
+    }
+
+    internal void RaiseRectHierarchyChanged(RectTransform rt, bool parentChanged) => RectHierarchyChanged?.Invoke(rt, parentChanged);
 
     /// <summary>True while a frame is being run.</summary>
     public bool InFrame { get; private set; }
@@ -93,8 +186,10 @@ public sealed class EngineRuntime
         m_mainThreadWork.Enqueue(work);
     }
 
-    internal static EngineRuntime Require() =>
-        s_current ?? throw new InvalidOperationException("No engine is running; create one with EngineHost first.");
+    /// <summary>The engine the calling code runs for (<see cref="Current"/>).</summary>
+    /// <exception cref="InvalidOperationException">No engine is running for it.</exception>
+    public static EngineRuntime Require() =>
+        s_current.Value ?? throw new InvalidOperationException("No engine is running; create one with EngineHost first.");
 
     /// <summary>Runs one frame in the documented order.</summary>
     internal void RunFrame()
@@ -108,8 +203,8 @@ public sealed class EngineRuntime
             Input.BeginFrame(TimeState);
 
             // 2. work handed over from other threads, scene loads
-            Log.DeliverQueued();
-            EngineMessages.DeliverQueued();
+            RuntimeLog.DeliverQueued();
+            EngineMessages.DeliverQueued(this);
             while (m_mainThreadWork.TryDequeue(out var work))
             {
                 Guard(work, "queued work");
@@ -124,6 +219,7 @@ public sealed class EngineRuntime
             // 4. starts, then per-frame updates in creation order
             RunStarts();
             RunPass(Pass.Update);
+            Updated?.Invoke();
 
             // 5. tasks
             Tasks.ResumeFrame();
@@ -289,18 +385,35 @@ public sealed class EngineRuntime
         }
     }
 
-    /// <summary>Shuts down: quit announcement, every object destroyed, the runtime released.</summary>
+    /// <summary>Messages posted to scene objects by name (<see cref="EngineMessages.Post"/>), waiting for the queued-work step.</summary>
+    internal ConcurrentQueue<(string Object, string Method, string? Argument)> Messages { get; } = new();
+
+    /// <summary>Shuts down: quit announcement, every object destroyed, the modules detached (last attached first), the runtime released.</summary>
     internal void Shutdown()
     {
         try
         {
             AnnounceQuit();
             Scenes.UnloadAll();
-            EngineMessages.ClearQueue();
+            Messages.Clear();
+            List<IEngineModule> modules;
+            lock (m_modules.Gate)
+            {
+                modules = m_modules.TakeAllReversed();
+            }
+
+            foreach (var m in modules)
+            {
+                DetachGuarded(m);
+            }
         }
         finally
         {
-            s_current = null;
+            m_shutDown = true;
+            if (s_current.Value == this)
+            {
+                s_current.Value = null;
+            }
         }
     }
 
@@ -573,6 +686,18 @@ public sealed class EngineRuntime
                     Report(ex, b, what);
                 }
             }
+        }
+    }
+
+    private static void DetachGuarded(IEngineModule module)
+    {
+        try
+        {
+            module.Detach();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Log.Exception(ex, $"{module.GetType().Name}.Detach");
         }
     }
 

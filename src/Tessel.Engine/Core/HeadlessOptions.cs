@@ -1,3 +1,7 @@
+using Tessel.Engine.Audio;
+using Tessel.Engine.Java;
+using Tessel.Engine.Text;
+
 namespace Tessel.Engine.Core;
 
 /// <summary>Settings of a headless host for tests.</summary>
@@ -20,4 +24,13 @@ public sealed class HeadlessOptions
 
     /// <summary>Read-only data folder; empty gives a fresh temporary folder.</summary>
     public string? StreamingAssetsPath { get; init; }
+
+    /// <summary>Makes the audio output; silence when left out.</summary>
+    public Func<IAudioBackend>? Audio { get; init; }
+
+    /// <summary>Glyph rasterizer; glyphs without pixels when left out.</summary>
+    public IFontRasterizer? FontRasterizer { get; init; }
+
+    /// <summary>Java virtual machine of the bridge; none when left out.</summary>
+    public IJavaVm? JavaVm { get; init; }
 }

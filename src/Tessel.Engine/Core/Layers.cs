@@ -3,9 +3,12 @@ namespace Tessel.Engine.Core;
 /// <summary>The table of 32 named layers. Unnamed layers have the empty name.</summary>
 public static class Layers
 {
-    private static readonly string[] s_names = new string[32];
+    private static readonly string[] s_builtin = BuiltinNames();
 
-    static Layers() => Reset();
+    /// <summary>The running engine's names (each engine starts with the built-in ones), or the built-in ones with none running.</summary>
+    private static string[] Names => EngineRuntime.Current?.AppState.LayerNames ?? s_builtin;
+
+    private static string[] Writable => EngineRuntime.Require().AppState.LayerNames;
 
     /// <summary>The number of a named layer, or −1 for an unknown name.</summary>
     public static int NameToLayer(string name)
@@ -15,11 +18,11 @@ public static class Layers
             return -1;
         }
 
-        return Array.IndexOf(s_names, name);
+        return Array.IndexOf(Names, name);
     }
 
     /// <summary>The name of a layer number, or the empty string.</summary>
-    public static string LayerToName(int layer) => (uint)layer < 32 ? s_names[layer] : string.Empty;
+    public static string LayerToName(int layer) => (uint)layer < 32 ? Names[layer] : string.Empty;
 
     /// <summary>Names a layer.</summary>
     /// <exception cref="ArgumentOutOfRangeException">The number is not 0..31.</exception>
@@ -30,7 +33,7 @@ public static class Layers
             throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer is a number from 0 to 31.");
         }
 
-        s_names[layer] = name ?? string.Empty;
+        Writable[layer] = name ?? string.Empty;
     }
 
     /// <summary>The mask with the bits of the named layers set; unknown names are ignored.</summary>
@@ -90,21 +93,27 @@ public static class Layers
             }
 
             // All or nothing: a bad entry leaves the table as it was.
+            var names = Writable;
             foreach (var (n, name) in pending)
             {
-                s_names[n] = name;
+                names[n] = name;
             }
         }
     }
 
-    /// <summary>Back to the engine's own names: "Default" 0, "TransparentFX" 1, "Ignore Raycast" 2, "Water" 4, "UI" 5.</summary>
-    public static void Reset()
+    /// <summary>Back to the engine's own names in the running engine: "Default" 0, "TransparentFX" 1, "Ignore Raycast" 2, "Water" 4, "UI" 5.</summary>
+    public static void Reset() => BuiltinNames().CopyTo(Writable, 0);
+
+    /// <summary>The engine's own names: "Default" 0, "TransparentFX" 1, "Ignore Raycast" 2, "Water" 4, "UI" 5.</summary>
+    internal static string[] BuiltinNames()
     {
-        Array.Fill(s_names, string.Empty);
-        s_names[0] = "Default";
-        s_names[1] = "TransparentFX";
-        s_names[2] = "Ignore Raycast";
-        s_names[4] = "Water";
-        s_names[5] = "UI";
+        var names = new string[32];
+        Array.Fill(names, string.Empty);
+        names[0] = "Default";
+        names[1] = "TransparentFX";
+        names[2] = "Ignore Raycast";
+        names[4] = "Water";
+        names[5] = "UI";
+        return names;
     }
 }

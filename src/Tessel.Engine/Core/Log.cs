@@ -1,21 +1,21 @@
-using System.Collections.Concurrent;
-
 namespace Tessel.Engine.Core;
 
 /// <summary>
-/// The engine log. Threaded listeners are called on the thread that logs, at once; plain listeners
-/// are called on the main thread (messages from other threads wait for the next frame).
+/// The engine log. A message belongs to the runtime current where it is written (see
+/// <see cref="EngineRuntime.Current"/>, which flows into the work a runtime starts on other threads) and
+/// goes to that runtime's listeners; the process's listeners, added while no runtime is current, hear
+/// every message. Threaded listeners are called on the thread that logs, at once; plain listeners are
+/// called on the runtime's main thread (messages from other threads wait for its next frame), or at once
+/// for a message written with no runtime.
 /// </summary>
 public static class Log
 {
-    private static readonly object s_gate = new();
-    private static readonly ConcurrentQueue<LogEntry> s_fromOtherThreads = new();
-    private static Action<LogEntry>[] s_listeners = [];
-    private static Action<LogEntry>[] s_threadedListeners = [];
-    private static int s_mainThreadId = Environment.CurrentManagedThreadId;
-
-    /// <summary>Messages below this level are dropped before any listener sees them.</summary>
+    /// <summary>Messages below this level are dropped before any listener sees them (one setting for the process).</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
+
+    internal static LogListeners ProcessPlain { get; } = new();
+
+    internal static LogListeners ProcessThreaded { get; } = new();
 
     /// <summary>Logs a detail line.</summary>
     public static void Debug(object? message) => Write(LogLevel.Debug, message?.ToString() ?? "Null", string.Empty);
@@ -40,93 +40,75 @@ public static class Log
     /// <summary>Writes one entry.</summary>
     public static void Write(LogLevel level, string message, string stackTrace)
     {
-        if (level < MinimumLevel || level == LogLevel.None)
+        if (!Accepts(level))
         {
             return;
         }
 
-        var entry = new LogEntry(level, message, stackTrace, Environment.CurrentManagedThreadId, DateTime.UtcNow);
-        foreach (var l in Volatile.Read(ref s_threadedListeners))
+        var entry = Entry(level, message, stackTrace);
+        if (EngineRuntime.Current is { } runtime)
         {
-            Call(l, entry);
+            runtime.RuntimeLog.Write(entry);
+            return;
         }
 
-        if (entry.ThreadId == s_mainThreadId)
+        ProcessThreaded.Call(entry);
+        ProcessPlain.Call(entry);
+    }
+
+    /// <summary>Adds a listener called on the main thread: to the current runtime's log, or to the process's when none is current.</summary>
+    public static void AddListener(Action<LogEntry> listener)
+    {
+        if (EngineRuntime.Current is { } runtime)
         {
-            Deliver(entry);
+            runtime.RuntimeLog.AddListener(listener);
         }
         else
         {
-            s_fromOtherThreads.Enqueue(entry);
+            ProcessPlain.Add(listener);
         }
     }
 
-    /// <summary>Adds a listener called on the main thread.</summary>
-    public static void AddListener(Action<LogEntry> listener) => Add(ref s_listeners, listener);
-
-    /// <summary>Removes a main-thread listener.</summary>
-    public static void RemoveListener(Action<LogEntry> listener) => Remove(ref s_listeners, listener);
-
-    /// <summary>Adds a listener called on whichever thread logs; it must be thread-safe.</summary>
-    public static void AddThreadedListener(Action<LogEntry> listener) => Add(ref s_threadedListeners, listener);
-
-    /// <summary>Removes a threaded listener.</summary>
-    public static void RemoveThreadedListener(Action<LogEntry> listener) => Remove(ref s_threadedListeners, listener);
-
-    /// <summary>Makes the calling thread the main thread (the runtime calls this when it starts).</summary>
-    internal static void SetMainThread() => s_mainThreadId = Environment.CurrentManagedThreadId;
-
-    /// <summary>True on the main thread.</summary>
-    internal static bool OnMainThread => Environment.CurrentManagedThreadId == s_mainThreadId;
-
-    /// <summary>Hands messages logged on other threads to the main-thread listeners.</summary>
-    internal static void DeliverQueued()
+    /// <summary>Removes a main-thread listener (from the current runtime's log, or from the process's).</summary>
+    public static void RemoveListener(Action<LogEntry> listener)
     {
-        while (s_fromOtherThreads.TryDequeue(out var e))
+        if (EngineRuntime.Current is { } runtime)
         {
-            Deliver(e);
+            runtime.RuntimeLog.RemoveListener(listener);
+        }
+
+        ProcessPlain.Remove(listener);
+    }
+
+    /// <summary>Adds a listener called on whichever thread logs; it must be thread-safe. It joins the current runtime's log, or the process's when none is current.</summary>
+    public static void AddThreadedListener(Action<LogEntry> listener)
+    {
+        if (EngineRuntime.Current is { } runtime)
+        {
+            runtime.RuntimeLog.AddThreadedListener(listener);
+        }
+        else
+        {
+            ProcessThreaded.Add(listener);
         }
     }
 
-    private static void Deliver(LogEntry entry)
+    /// <summary>Removes a threaded listener (from the current runtime's log, or from the process's).</summary>
+    public static void RemoveThreadedListener(Action<LogEntry> listener)
     {
-        foreach (var l in Volatile.Read(ref s_listeners))
+        if (EngineRuntime.Current is { } runtime)
         {
-            Call(l, entry);
+            runtime.RuntimeLog.RemoveThreadedListener(listener);
         }
+
+        ProcessThreaded.Remove(listener);
     }
 
-    private static void Call(Action<LogEntry> listener, LogEntry entry)
-    {
-        try
-        {
-            listener(entry);
-        }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
-        {
-            // A faulty listener must not break logging for the others, nor recurse into itself.
-            Console.Error.WriteLine($"Log listener failed: {ex.Message}");
-        }
-    }
+    /// <summary>True on the current runtime's main thread (always true with no runtime).</summary>
+    internal static bool OnMainThread => EngineRuntime.Current?.RuntimeLog.OnMainThread ?? true;
 
-    private static void Add(ref Action<LogEntry>[] list, Action<LogEntry> listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        lock (s_gate)
-        {
-            list = [.. list, listener];
-        }
-    }
+    internal static bool Accepts(LogLevel level) => level >= MinimumLevel && level != LogLevel.None;
 
-    private static void Remove(ref Action<LogEntry>[] list, Action<LogEntry> listener)
-    {
-        lock (s_gate)
-        {
-            var i = Array.IndexOf(list, listener);
-            if (i >= 0)
-            {
-                list = [.. list[..i], .. list[(i + 1)..]];
-            }
-        }
-    }
+    internal static LogEntry Entry(LogLevel level, string message, string stackTrace) =>
+        new(level, message, stackTrace, Environment.CurrentManagedThreadId, DateTime.UtcNow);
 }

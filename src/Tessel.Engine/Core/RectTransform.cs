@@ -23,12 +23,6 @@ public class RectTransform : Transform
     /// </summary>
     public event Action<RectTransform>? DimensionsChanged;
 
-    /// <summary>
-    /// Raised when a parent changed (with the transform that moved) or a list of children changed (with
-    /// the parent); the UI uses it to find canvases and draw order again. Main thread only.
-    /// </summary>
-    internal static event Action<RectTransform, bool>? HierarchyChanged;
-
     /// <summary>Raised when this transform's world matrix goes stale (it or something above it moved, turned, scaled or re-laid out).</summary>
     internal event Action<RectTransform>? Moved;
 
@@ -55,6 +49,9 @@ public class RectTransform : Transform
 
     /// <summary>Sets the anchored position from two numbers (no vector to build on the script side).</summary>
     public void SetAnchoredPosition(float x, float y) => AnchoredPosition = new Vector2(x, y);
+
+    /// <summary>True when something listens to <see cref="DimensionsChanged"/> (a change may run other code, scripts too).</summary>
+    internal bool HasDimensionListeners => DimensionsChanged is not null;
 
     /// <summary>Position of the pivot relative to the anchor reference point.</summary>
     public Vector2 AnchoredPosition
@@ -226,12 +223,13 @@ public class RectTransform : Transform
     {
         base.OnParentChanged();
         DimensionsChanged?.Invoke(this);
-        HierarchyChanged?.Invoke(this, true);
+        // The UI finds canvases and draw order again (EngineRuntime.RectHierarchyChanged).
+        EngineRuntime.Current?.RaiseRectHierarchyChanged(this, true);
     }
 
     private protected override void OnTransformChanged() => Moved?.Invoke(this);
 
-    private protected override void OnChildrenChanged() => HierarchyChanged?.Invoke(this, false);
+    private protected override void OnChildrenChanged() => EngineRuntime.Current?.RaiseRectHierarchyChanged(this, false);
 
     private void Change(ref Vector2 field, Vector2 value)
     {

@@ -4,7 +4,7 @@ namespace Tessel.Engine.Core;
 /// An object in a scene: a name, an active flag, a layer, a tag, a transform and further components.
 /// New objects are roots of the active scene.
 /// </summary>
-public sealed class SceneObject : EngineObject
+public sealed partial class SceneObject : EngineObject
 {
     private readonly List<Component> m_components = [];
     private bool m_activeSelf = true;

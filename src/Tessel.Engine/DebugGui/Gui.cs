@@ -17,7 +17,11 @@ public static class Gui
 {
     private const float WheelStep = 20f;
     private const float CheckSize = 14f;
-    private static readonly StringBuilder s_edit = new();
+    // One scratch buffer per thread: engines running on other threads never share it.
+    [ThreadStatic]
+    private static StringBuilder? t_edit;
+
+    private static StringBuilder EditBuffer => t_edit ??= new StringBuilder();
 
     /// <summary>Tint of everything drawn (reset to white each frame).</summary>
     /// <exception cref="InvalidOperationException">Outside OnGUI.</exception>
@@ -276,19 +280,19 @@ public static class Gui
             return text;
         }
 
-        s_edit.Clear().Append(text);
-        if (backspace && s_edit.Length > 0)
+        EditBuffer.Clear().Append(text);
+        if (backspace && EditBuffer.Length > 0)
         {
-            RemoveLast(s_edit);
+            RemoveLast(EditBuffer);
         }
 
         foreach (char c in typed)
         {
             if (c == '\b')
             {
-                if (s_edit.Length > 0)
+                if (EditBuffer.Length > 0)
                 {
-                    RemoveLast(s_edit);
+                    RemoveLast(EditBuffer);
                 }
             }
             else if (c is '\n' or '\r')
@@ -296,9 +300,9 @@ public static class Gui
                 submit = true;
                 break;
             }
-            else if (!char.IsControl(c) && (maxLength < 0 || s_edit.Length < maxLength))
+            else if (!char.IsControl(c) && (maxLength < 0 || EditBuffer.Length < maxLength))
             {
-                s_edit.Append(c);
+                EditBuffer.Append(c);
             }
         }
 
@@ -307,7 +311,7 @@ public static class Gui
             gui.KeyboardControl = 0;
         }
 
-        return s_edit.Length == text.Length && s_edit.Equals(text.AsSpan()) ? text : s_edit.ToString();
+        return EditBuffer.Length == text.Length && EditBuffer.Equals(text.AsSpan()) ? text : EditBuffer.ToString();
     }
 
     private static void RemoveLast(StringBuilder sb)

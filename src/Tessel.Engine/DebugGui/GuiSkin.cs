@@ -1,3 +1,4 @@
+using Tessel.Engine.Core;
 using Tessel.Engine.Mathematics;
 using Tessel.Engine.Text;
 
@@ -6,7 +7,6 @@ namespace Tessel.Engine.DebugGui;
 /// <summary>The styles the controls use when none is given, and the default font and size.</summary>
 public sealed class GuiSkin
 {
-    private static GuiSkin? s_default;
 
     /// <summary>The font used by styles without one; null loads the built-in font on first use.</summary>
     public Font? Font { get; set; }
@@ -89,6 +89,6 @@ public sealed class GuiSkin
         Normal = new() { Background = new Color(0.5f, 0.5f, 0.5f, 0.9f) },
     };
 
-    /// <summary>The skin every GUI starts with (one per process; change its styles to restyle every control).</summary>
-    public static GuiSkin Default => s_default ??= new GuiSkin();
+    /// <summary>The skin the running engine's GUI starts with (one per engine; change its styles to restyle every control).</summary>
+    public static GuiSkin Default => EngineRuntime.Current?.Get<GuiSystem>().DefaultSkin ?? new GuiSkin();
 }

@@ -13,10 +13,9 @@ namespace Tessel.Engine.DebugGui;
 /// Made on first use inside a GUI pass; hooks the engine's GUI pass to start each frame and to draw
 /// the recorded items when the behaviours are done. A new engine gets a new one.
 /// </summary>
-internal sealed class GuiSystem
+internal sealed class GuiSystem : IEngineModule
 {
     private const string BuiltinFontPath = "Fonts/NotoSansSC-Subset";
-    private static GuiSystem? s_current;
     private readonly Action<bool> m_passHandler;
     private readonly List<GuiScrollFrame> m_scrollStack = [];
     private Font? m_builtinFont;
@@ -24,14 +23,16 @@ internal sealed class GuiSystem
     private int m_nextId;
     private bool m_keyboardSeen;
 
-    private GuiSystem(EngineRuntime runtime)
+    /// <summary>Makes a GUI state for one engine (attached through <see cref="EngineRuntime.Get{T}"/>).</summary>
+    public GuiSystem()
     {
-        Runtime = runtime;
         m_passHandler = OnGuiPass;
-        runtime.GuiPass += m_passHandler;
     }
 
-    public EngineRuntime Runtime { get; }
+    public EngineRuntime Runtime { get; private set; } = null!;
+
+    /// <summary>This engine's default skin (scripts may change its styles).</summary>
+    public GuiSkin DefaultSkin { get; } = new();
 
     public List<GuiDrawItem> Items { get; } = [];
 
@@ -41,7 +42,14 @@ internal sealed class GuiSystem
 
     public GuiRenderer Renderer { get; } = new();
 
-    public GuiSkin Skin { get; set; } = GuiSkin.Default;
+    public GuiSkin? SkinSet { get; set; }
+
+    /// <summary>The skin controls use when none is given: the one set, else this engine's default.</summary>
+    public GuiSkin Skin
+    {
+        get => SkinSet ?? DefaultSkin;
+        set => SkinSet = value;
+    }
 
     public Color Color { get; set; } = Color.White;
 
@@ -62,14 +70,7 @@ internal sealed class GuiSystem
     public Vector2 Offset { get; private set; }
 
     /// <summary>The GUI of the running engine, or null when none was made yet.</summary>
-    public static GuiSystem? Current
-    {
-        get
-        {
-            var s = s_current;
-            return s is not null && s.Runtime == EngineRuntime.Current ? s : null;
-        }
-    }
+    public static GuiSystem? Current => EngineRuntime.Current?.TryGet<GuiSystem>();
 
     /// <summary>The GUI of the running engine during its GUI pass.</summary>
     /// <exception cref="InvalidOperationException">Called outside a behaviour's OnGUI.</exception>
@@ -81,14 +82,13 @@ internal sealed class GuiSystem
             throw new InvalidOperationException("Gui calls are only valid inside a behaviour's OnGUI (the GUI pass of a frame).");
         }
 
-        var s = s_current;
-        if (s is null || s.Runtime != runtime)
+        if (runtime.TryGet<GuiSystem>() is { } s)
         {
-            s?.Detach();
-            s = s_current = new GuiSystem(runtime);
-            s.BeginFrame();
+            return s;
         }
 
+        s = runtime.Attach(new GuiSystem());
+        s.BeginFrame();
         return s;
     }
 
@@ -305,5 +305,11 @@ internal sealed class GuiSystem
         }
     }
 
-    private void Detach() => Runtime.GuiPass -= m_passHandler;
+    public void Attach(EngineRuntime runtime)
+    {
+        Runtime = runtime;
+        runtime.GuiPass += m_passHandler;
+    }
+
+    public void Detach() => Runtime.GuiPass -= m_passHandler;
 }

@@ -9,6 +9,7 @@ namespace Tessel.Engine.Java;
 public class JavaObject : IDisposable
 {
     private object? m_reference;
+    private readonly object? m_counted;
 
     /// <summary>Makes a new Java object of <paramref name="className"/> with the constructor taking <paramref name="args"/>.</summary>
     /// <exception cref="JavaException">The class or constructor is missing or the constructor threw (also <see cref="JavaBridgeUnavailableException"/>).</exception>
@@ -18,7 +19,7 @@ public class JavaObject : IDisposable
         Vm = JavaBridge.Require(className);
         var cls = Vm.FindClass(className);
         m_reference = Vm.NewObject(cls, JavaValues.ToJava(Vm, args));
-        JavaBridge.HandleOpened();
+        m_counted = JavaBridge.HandleOpened();
     }
 
     /// <summary>Wraps a reference the virtual machine handed out; the new handle counts one open reference.</summary>
@@ -26,7 +27,7 @@ public class JavaObject : IDisposable
     {
         Vm = vm ?? throw new ArgumentNullException(nameof(vm));
         m_reference = reference ?? throw new ArgumentNullException(nameof(reference));
-        JavaBridge.HandleOpened();
+        m_counted = JavaBridge.HandleOpened();
     }
 
     /// <summary>The virtual machine the handle belongs to.</summary>
@@ -78,7 +79,7 @@ public class JavaObject : IDisposable
     {
         if (Interlocked.Exchange(ref m_reference, null) is not null)
         {
-            JavaBridge.HandleClosed();
+            JavaBridge.HandleClosed(m_counted);
         }
     }
 

@@ -41,6 +41,13 @@ public sealed class WebRequest : IDisposable
     /// <summary>Seconds after which the request fails as a network error; 0 (the default) waits without limit.</summary>
     public int Timeout { get; set; }
 
+    /// <summary>
+    /// Seconds the request may go without receiving anything (the answer's headers or body bytes) before it
+    /// fails as a network error; 0 (the default) waits without limit. Time in which the main thread has not
+    /// taken the chunks already received does not count.
+    /// </summary>
+    public double IdleTimeout { get; set; }
+
     /// <summary>Sends a POST body in chunks instead of with a length (no effect on bodiless requests).</summary>
     public bool UseChunkedTransfer { get; set; }
 
@@ -139,7 +146,7 @@ public sealed class WebRequest : IDisposable
         RequireNotSent();
         var system = WebRequestSystem.For(EngineRuntime.Require());
         var handler = m_downloadHandler;
-        var plan = new WebRequestPlan(Url, Method, m_body, m_headers.ToArray(), Math.Max(0, Timeout), UseChunkedTransfer,
+        var plan = new WebRequestPlan(Url, Method, m_body, m_headers.ToArray(), Math.Max(0, Timeout), IdleTimeout > 0 && double.IsFinite(IdleTimeout) ? IdleTimeout : 0, UseChunkedTransfer,
             handler?.ChunkSize ?? DownloadHandler.DefaultChunkSize, handler?.WantsErrorBody ?? false);
         m_operation = new WebRequestAsyncOperation(this);
         m_transfer = new WebTransfer(plan);

@@ -7,6 +7,7 @@ internal sealed record WebRequestPlan(
     byte[]? Body,
     IReadOnlyList<(string Name, string Value)> Headers,
     int TimeoutSeconds,
+    double IdleTimeoutSeconds,
     bool ChunkedTransfer,
     int ChunkSize,
     bool WantsErrorBody);

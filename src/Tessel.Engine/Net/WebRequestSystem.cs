@@ -6,35 +6,31 @@ namespace Tessel.Engine.Net;
 /// The requests in flight of one engine. In the queued-work step of every frame it hands each request
 /// its headers, waiting chunks and end; when the application quits it aborts what still runs.
 /// </summary>
-internal sealed class WebRequestSystem
+internal sealed class WebRequestSystem : IEngineModule
 {
     /// <summary>Chunks one request may take per frame (the reader refills while they are taken).</summary>
     internal const int MaxChunksPerFrame = 64;
 
-    private static WebRequestSystem? s_current;
     private readonly List<WebRequest> m_active = [];
-    private readonly EngineRuntime m_runtime;
+    private EngineRuntime m_runtime = null!;
 
-    private WebRequestSystem(EngineRuntime runtime)
+    /// <summary>Requests sent and not yet ended.</summary>
+    public int ActiveCount => m_active.Count;
+
+    public static WebRequestSystem For(EngineRuntime runtime) => runtime.Get<WebRequestSystem>();
+
+    public void Attach(EngineRuntime runtime)
     {
         m_runtime = runtime;
         runtime.QueuedWork += Pump;
         runtime.AppState.Quitting += AbortAll;
     }
 
-    /// <summary>Requests sent and not yet ended.</summary>
-    public int ActiveCount => m_active.Count;
-
-    public static WebRequestSystem For(EngineRuntime runtime)
+    public void Detach()
     {
-        var s = s_current;
-        if (s is null || s.m_runtime != runtime)
-        {
-            s = new WebRequestSystem(runtime);
-            s_current = s;
-        }
-
-        return s;
+        m_runtime.QueuedWork -= Pump;
+        m_runtime.AppState.Quitting -= AbortAll;
+        AbortAll();
     }
 
     public void Add(WebRequest request) => m_active.Add(request);
@@ -64,12 +60,5 @@ internal sealed class WebRequestSystem
             r.Abort();
         }
 
-        // The engine is going away; a request made during shutdown starts a new system.
-        if (ReferenceEquals(s_current, this))
-        {
-            s_current = null;
-            m_runtime.QueuedWork -= Pump;
-            m_runtime.AppState.Quitting -= AbortAll;
-        }
     }
 }

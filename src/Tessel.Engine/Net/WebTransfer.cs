@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
 
@@ -21,6 +22,11 @@ internal sealed class WebTransfer
     };
 
     private readonly CancellationTokenSource m_cancel = new();
+
+    // Cancelled when nothing arrives for the idle time-out; reset by every received header set or body chunk.
+    private readonly CancellationTokenSource m_idle = new();
+    private readonly CancellationTokenSource? m_linked;
+    private readonly CancellationToken m_token;
     private volatile bool m_aborted;
     private volatile bool m_headersReady;
     private volatile bool m_finished;
@@ -29,6 +35,8 @@ internal sealed class WebTransfer
     {
         Plan = plan;
         Chunks = new ChunkQueue(plan.ChunkSize);
+        m_linked = plan.IdleTimeoutSeconds > 0 ? CancellationTokenSource.CreateLinkedTokenSource(m_cancel.Token, m_idle.Token) : null;
+        m_token = m_linked?.Token ?? m_cancel.Token;
     }
 
     public WebRequestPlan Plan { get; }
@@ -80,6 +88,8 @@ internal sealed class WebTransfer
                 m_cancel.CancelAfter(TimeSpan.FromSeconds(Plan.TimeoutSeconds));
             }
 
+            StillAlive();
+
             if (!Uri.TryCreate(Plan.Url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https" or "file"))
             {
                 NetworkError = $"'{Plan.Url}' is not an absolute http, https or file address";
@@ -95,7 +105,10 @@ internal sealed class WebTransfer
         }
         catch (OperationCanceledException)
         {
-            NetworkError = m_aborted ? "Request aborted" : $"Request timeout ({Plan.TimeoutSeconds} s)";
+            NetworkError = m_aborted ? "Request aborted"
+                : m_idle.IsCancellationRequested && !m_cancel.IsCancellationRequested
+                    ? string.Create(CultureInfo.InvariantCulture, $"Request timeout (nothing received for {Plan.IdleTimeoutSeconds} s)")
+                    : $"Request timeout ({Plan.TimeoutSeconds} s)";
         }
         catch (HttpRequestException ex)
         {
@@ -112,6 +125,26 @@ internal sealed class WebTransfer
             m_finished = true;
             Chunks.Leave();
             m_cancel.Dispose();
+            m_linked?.Dispose();
+            m_idle.Dispose();
+        }
+    }
+
+    /// <summary>Something arrived (or the request starts): the idle time-out begins again.</summary>
+    private void StillAlive()
+    {
+        if (Plan.IdleTimeoutSeconds > 0)
+        {
+            m_idle.CancelAfter(TimeSpan.FromSeconds(Plan.IdleTimeoutSeconds));
+        }
+    }
+
+    /// <summary>Waiting for the main thread to take chunks is not the network's silence: the idle clock stops meanwhile.</summary>
+    private void PauseIdle()
+    {
+        if (Plan.IdleTimeoutSeconds > 0)
+        {
+            m_idle.CancelAfter(Timeout.InfiniteTimeSpan);
         }
     }
 
@@ -158,7 +191,7 @@ internal sealed class WebTransfer
             }
         }
 
-        using var answer = await s_client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, m_cancel.Token).ConfigureAwait(false);
+        using var answer = await s_client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, m_token).ConfigureAwait(false);
         StatusCode = (int)answer.StatusCode;
         StatusLine = $"HTTP/{answer.Version} {StatusCode} {answer.ReasonPhrase}".TrimEnd();
         foreach (var h in answer.Headers)
@@ -173,12 +206,13 @@ internal sealed class WebTransfer
 
         ContentLength = answer.Content.Headers.ContentLength ?? -1;
         m_headersReady = true;
+        StillAlive();
         if (StatusCode >= 400 && !Plan.WantsErrorBody)
         {
             return;
         }
 
-        var stream = await answer.Content.ReadAsStreamAsync(m_cancel.Token).ConfigureAwait(false);
+        var stream = await answer.Content.ReadAsStreamAsync(m_token).ConfigureAwait(false);
         await using (stream.ConfigureAwait(false))
         {
             await PumpBodyAsync(stream).ConfigureAwait(false);
@@ -189,11 +223,13 @@ internal sealed class WebTransfer
     {
         while (true)
         {
-            var buffer = await Chunks.AcquireAsync(m_cancel.Token).ConfigureAwait(false);
+            PauseIdle();
+            var buffer = await Chunks.AcquireAsync(m_token).ConfigureAwait(false);
+            StillAlive();
             int read;
             try
             {
-                read = await body.ReadAsync(buffer.AsMemory(0, Plan.ChunkSize), m_cancel.Token).ConfigureAwait(false);
+                read = await body.ReadAsync(buffer.AsMemory(0, Plan.ChunkSize), m_token).ConfigureAwait(false);
             }
             catch
             {
@@ -207,6 +243,7 @@ internal sealed class WebTransfer
                 return;
             }
 
+            StillAlive();
             Chunks.Publish(read);
         }
     }

@@ -12,10 +12,6 @@ namespace Tessel.Engine.Rendering;
 /// </summary>
 public sealed class Mesh : EngineObject
 {
-    private static Mesh? s_quad;
-    private static Mesh? s_cube;
-    private static Mesh? s_sphere;
-    private static Mesh? s_plane;
 
     private Vector3[] m_vertices = [];
     private Vector3[] m_normals = [];
@@ -33,16 +29,16 @@ public sealed class Mesh : EngineObject
     }
 
     /// <summary>A 1x1 square in the xy plane centred on the origin, facing −z (towards a default camera behind it).</summary>
-    public static Mesh Quad => s_quad ??= BuiltinMeshes.Quad();
+    public static Mesh Quad => RenderSystem.Builtin("Mesh/Quad", BuiltinMeshes.Quad);
 
     /// <summary>A 1x1x1 cube centred on the origin.</summary>
-    public static Mesh Cube => s_cube ??= BuiltinMeshes.Cube();
+    public static Mesh Cube => RenderSystem.Builtin("Mesh/Cube", BuiltinMeshes.Cube);
 
     /// <summary>A sphere of radius 0.5 centred on the origin.</summary>
-    public static Mesh Sphere => s_sphere ??= BuiltinMeshes.Sphere(24, 16);
+    public static Mesh Sphere => RenderSystem.Builtin("Mesh/Sphere", static () => BuiltinMeshes.Sphere(24, 16));
 
     /// <summary>A 10x10 plane in the xz plane centred on the origin, facing +y, of 10x10 squares.</summary>
-    public static Mesh Plane => s_plane ??= BuiltinMeshes.Plane(10, 10f);
+    public static Mesh Plane => RenderSystem.Builtin("Mesh/Plane", static () => BuiltinMeshes.Plane(10, 10f));
 
     /// <summary>Change counter: grows whenever geometry or indices change.</summary>
     public int Version { get; private set; }

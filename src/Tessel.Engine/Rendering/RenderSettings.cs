@@ -1,3 +1,4 @@
+using Tessel.Engine.Core;
 using Tessel.Engine.Mathematics;
 
 namespace Tessel.Engine.Rendering;
@@ -6,47 +7,74 @@ namespace Tessel.Engine.Rendering;
 public static class RenderSettings
 {
     /// <summary>Ambient light colour added to every lit surface.</summary>
-    public static Color AmbientLight { get; set; }
+    public static Color AmbientLight
+    {
+        get => Current.AmbientLight;
+        set => Current.AmbientLight = value;
+    }
 
     /// <summary>Multiplier of the ambient light.</summary>
-    public static float AmbientIntensity { get; set; }
+    public static float AmbientIntensity
+    {
+        get => Current.AmbientIntensity;
+        set => Current.AmbientIntensity = value;
+    }
 
     /// <summary>Where ambient light comes from.</summary>
-    public static AmbientMode AmbientMode { get; set; }
+    public static AmbientMode AmbientMode
+    {
+        get => Current.AmbientMode;
+        set => Current.AmbientMode = value;
+    }
 
     /// <summary>Whether fog is drawn.</summary>
-    public static bool Fog { get; set; }
+    public static bool Fog
+    {
+        get => Current.Fog;
+        set => Current.Fog = value;
+    }
 
     /// <summary>Fog colour.</summary>
-    public static Color FogColor { get; set; }
+    public static Color FogColor
+    {
+        get => Current.FogColor;
+        set => Current.FogColor = value;
+    }
 
     /// <summary>How fog thickens with distance.</summary>
-    public static FogMode FogMode { get; set; }
+    public static FogMode FogMode
+    {
+        get => Current.FogMode;
+        set => Current.FogMode = value;
+    }
 
     /// <summary>Density of exponential fog.</summary>
-    public static float FogDensity { get; set; }
+    public static float FogDensity
+    {
+        get => Current.FogDensity;
+        set => Current.FogDensity = value;
+    }
 
     /// <summary>Where linear fog starts.</summary>
-    public static float FogStartDistance { get; set; }
+    public static float FogStartDistance
+    {
+        get => Current.FogStartDistance;
+        set => Current.FogStartDistance = value;
+    }
 
     /// <summary>Where linear fog is full.</summary>
-    public static float FogEndDistance { get; set; }
+    public static float FogEndDistance
+    {
+        get => Current.FogEndDistance;
+        set => Current.FogEndDistance = value;
+    }
 
     /// <summary>The sky material (its "_Color" clears skybox cameras), or null.</summary>
-    public static Material? Skybox { get; set; }
-
-    /// <summary>Back to the defaults.</summary>
-    internal static void Reset()
+    public static Material? Skybox
     {
-        AmbientLight = new Color(0.212f, 0.227f, 0.259f, 1f);
-        AmbientIntensity = 1f;
-        AmbientMode = AmbientMode.Flat;
-        Fog = false;
-        FogColor = new Color(0.5f, 0.5f, 0.5f, 1f);
-        FogMode = FogMode.ExponentialSquared;
-        FogDensity = 0.01f;
-        FogStartDistance = 0f;
-        FogEndDistance = 300f;
-        Skybox = null;
+        get => Current.Skybox;
+        set => Current.Skybox = value;
     }
+
+    private static RenderEnvironment Current => EngineRuntime.Require().Render.Environment;
 }

@@ -27,11 +27,43 @@ internal sealed class RenderSystem
     {
         Graphics = graphics;
         m_itemOrder = (a, b) => DrawItem.Compare(in m_items[a], in m_items[b]);
-        RenderSettings.Reset();
         RenderingImporters.Register();
         Text.TextImporters.Register();
         Audio.AudioImporters.Register();
+        UI.EmojiImporters.Register();
     }
+
+    /// <summary>
+    /// The running engine's built-in object named <paramref name="key"/>, made by <paramref name="make"/> on
+    /// first use; with no engine running, a new one each time.
+    /// </summary>
+    public static T Builtin<T>(string key, Func<T> make)
+        where T : EngineObject
+    {
+        if (EngineRuntime.Current is not { } runtime)
+        {
+            return make();
+        }
+
+        var builtins = runtime.Render.Builtins;
+        if (builtins.TryGetValue(key, out var made) && made is T kept && !kept.IsDestroyed)
+        {
+            return kept;
+        }
+
+        var fresh = make();
+        builtins[key] = fresh;
+        return fresh;
+    }
+
+    /// <summary>Ambient light, fog and sky of this engine (<see cref="RenderSettings"/>).</summary>
+    public RenderEnvironment Environment { get; } = new();
+
+    /// <summary>Shader keywords enabled for every material.</summary>
+    public HashSet<string> GlobalKeywords { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Built-in meshes, texture and materials of this engine, made on first use.</summary>
+    public Dictionary<string, EngineObject> Builtins { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Raised after a camera's renderers are drawn, while its view is still set, for overlays (canvases) drawn through it.</summary>
     public event Action<Camera>? CameraRendered;
@@ -178,7 +210,8 @@ internal sealed class RenderSystem
 
         var position = cam.Transform.Position;
         var forward = cam.Transform.Forward;
-        var clear = cam.ClearFlags == CameraClearFlags.Skybox && RenderSettings.Skybox is { } sky ? sky.Color : cam.BackgroundColor;
+        var env = Environment;
+        var clear = cam.ClearFlags == CameraClearFlags.Skybox && env.Skybox is { } sky ? sky.Color : cam.BackgroundColor;
         var state = new CameraRenderState
         {
             Camera = cam,
@@ -192,13 +225,13 @@ internal sealed class RenderSystem
             HasMainLight = light is not null,
             MainLightDirection = light?.Transform.Forward ?? Vector3.UnitZ,
             MainLightColor = light is null ? Color.Black : light.Color * light.Intensity,
-            Ambient = RenderSettings.AmbientLight * RenderSettings.AmbientIntensity,
-            Fog = RenderSettings.Fog,
-            FogColor = RenderSettings.FogColor,
-            FogMode = RenderSettings.FogMode,
-            FogDensity = RenderSettings.FogDensity,
-            FogStart = RenderSettings.FogStartDistance,
-            FogEnd = RenderSettings.FogEndDistance,
+            Ambient = env.AmbientLight * env.AmbientIntensity,
+            Fog = env.Fog,
+            FogColor = env.FogColor,
+            FogMode = env.FogMode,
+            FogDensity = env.FogDensity,
+            FogStart = env.FogStartDistance,
+            FogEnd = env.FogEndDistance,
         };
 
         Graphics.BeginCamera(state);

@@ -1,4 +1,4 @@
-using Tessel.Engine.Assets.Png;
+using Tessel.Engine.Imaging;
 using Tessel.Engine.Mathematics;
 
 namespace Tessel.Engine.Rendering;

@@ -9,7 +9,6 @@ namespace Tessel.Engine.Rendering;
 public sealed class Shader : EngineObject
 {
     private static readonly Dictionary<string, Shader> s_builtins = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> s_globalKeywords = new(StringComparer.Ordinal);
     private readonly HashSet<string> m_properties;
     private readonly Dictionary<string, string> m_tags;
 
@@ -56,16 +55,16 @@ public sealed class Shader : EngineObject
     public IReadOnlyCollection<string> PropertyNames => m_properties;
 
     /// <summary>Keywords turned on for every material, on top of each material's own.</summary>
-    public static IReadOnlyCollection<string> GlobalKeywords => s_globalKeywords;
+    public static IReadOnlyCollection<string> GlobalKeywords => (IReadOnlyCollection<string>?)EngineRuntime.Current?.Render.GlobalKeywords ?? [];
 
     /// <summary>Turns a keyword on for every material (main thread).</summary>
-    public static void EnableKeyword(string keyword) => s_globalKeywords.Add(keyword ?? throw new ArgumentNullException(nameof(keyword)));
+    public static void EnableKeyword(string keyword) => EngineRuntime.Require().Render.GlobalKeywords.Add(keyword ?? throw new ArgumentNullException(nameof(keyword)));
 
     /// <summary>Turns a global keyword off.</summary>
-    public static void DisableKeyword(string keyword) => s_globalKeywords.Remove(keyword ?? throw new ArgumentNullException(nameof(keyword)));
+    public static void DisableKeyword(string keyword) => EngineRuntime.Require().Render.GlobalKeywords.Remove(keyword ?? throw new ArgumentNullException(nameof(keyword)));
 
     /// <summary>True when the keyword is on globally.</summary>
-    public static bool IsKeywordEnabled(string keyword) => s_globalKeywords.Contains(keyword ?? throw new ArgumentNullException(nameof(keyword)));
+    public static bool IsKeywordEnabled(string keyword) => EngineRuntime.Require().Render.GlobalKeywords.Contains(keyword ?? throw new ArgumentNullException(nameof(keyword)));
 
     /// <summary>Finds a built-in shader by name; an unknown name logs a warning and gives null.</summary>
     public static Shader? Find(string name)

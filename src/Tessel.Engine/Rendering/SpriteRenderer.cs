@@ -10,7 +10,6 @@ namespace Tessel.Engine.Rendering;
 /// </summary>
 public sealed class SpriteRenderer : Renderer
 {
-    private static Material? s_defaultMaterial;
     private readonly MaterialPropertyBlock m_drawBlock = new();
     private Mesh? m_mesh;
     private Sprite? m_sprite;
@@ -65,7 +64,7 @@ public sealed class SpriteRenderer : Renderer
         ? new Bounds(Transform.Position, default)
         : m_sprite.Bounds.Transform(Transform.LocalToWorldMatrix);
 
-    internal static Material DefaultMaterial => s_defaultMaterial ??= new Material(Shader.Find("Sprites/Default")!) { Name = "Sprites-Default" };
+    internal static Material DefaultMaterial => RenderSystem.Builtin("Material/Sprites", static () => new Material(Shader.Find("Sprites/Default")!) { Name = "Sprites-Default" });
 
     internal override MaterialPropertyBlock? DrawProperties => m_drawBlock;
 

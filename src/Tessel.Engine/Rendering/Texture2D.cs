@@ -1,6 +1,5 @@
-using Tessel.Engine.Assets.Jpeg;
-using Tessel.Engine.Assets.Png;
 using Tessel.Engine.Core;
+using Tessel.Engine.Imaging;
 using Tessel.Engine.Mathematics;
 
 namespace Tessel.Engine.Rendering;
@@ -11,7 +10,6 @@ namespace Tessel.Engine.Rendering;
 /// </summary>
 public sealed class Texture2D : EngineObject
 {
-    private static Texture2D? s_white;
     private Color32[] m_pixels;
 
     /// <summary>Creates a texture of transparent black pixels.</summary>
@@ -26,7 +24,7 @@ public sealed class Texture2D : EngineObject
     }
 
     /// <summary>A shared 4x4 opaque white texture (what shaders sample when no texture is set).</summary>
-    public static Texture2D White => s_white ??= CreateWhite();
+    public static Texture2D White => RenderSystem.Builtin("Texture/White", CreateWhite);
 
     /// <summary>Width in pixels.</summary>
     public int Width { get; private set; }
@@ -53,10 +51,7 @@ public sealed class Texture2D : EngineObject
     public static Texture2D LoadFromPng(byte[] bytes, string name)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        var image = PngDecoder.Decode(bytes, name);
-        var tex = new Texture2D(image.Width, image.Height, name);
-        tex.SetFromTopDownRgba(image.Width, image.Height, image.Rgba);
-        return tex;
+        return FromImage(PngDecoder.Decode(bytes, name), name);
     }
 
     /// <summary>Decodes a JPEG file into a new texture.</summary>
@@ -66,10 +61,7 @@ public sealed class Texture2D : EngineObject
     public static Texture2D LoadFromJpeg(byte[] bytes, string name)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        var image = JpegDecoder.Decode(bytes, name);
-        var tex = new Texture2D(image.Width, image.Height, name);
-        tex.SetFromTopDownRgba(image.Width, image.Height, image.Rgba);
-        return tex;
+        return FromImage(JpegDecoder.Decode(bytes, name), name);
     }
 
     /// <summary>
@@ -80,29 +72,18 @@ public sealed class Texture2D : EngineObject
     public bool LoadFromMemory(byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        int width;
-        int height;
-        byte[] rgba;
+        RgbaImage image;
         try
         {
-            if (JpegDecoder.IsJpeg(bytes))
-            {
-                var jpeg = JpegDecoder.Decode(bytes, Name);
-                (width, height, rgba) = (jpeg.Width, jpeg.Height, jpeg.Rgba);
-            }
-            else
-            {
-                var png = PngDecoder.Decode(bytes, Name);
-                (width, height, rgba) = (png.Width, png.Height, png.Rgba);
-            }
+            image = ImageDecoder.Decode(bytes, Name);
         }
-        catch (Exception ex) when (ex is PngFormatException or JpegFormatException)
+        catch (ImageFormatException ex)
         {
             Log.Error($"Texture2D.LoadFromMemory: {ex.Message}");
             return false;
         }
 
-        SetFromTopDownRgba(width, height, rgba);
+        SetFromImage(image);
         return true;
     }
 
@@ -199,8 +180,18 @@ public sealed class Texture2D : EngineObject
 
     private protected override void OnDestroyed() => EngineRuntime.Current?.Graphics.ReleaseTexture(this);
 
-    private void SetFromTopDownRgba(int width, int height, byte[] rgba)
+    private static Texture2D FromImage(RgbaImage image, string name)
     {
+        var tex = new Texture2D(image.Width, image.Height, name);
+        tex.SetFromImage(image);
+        return tex;
+    }
+
+    private void SetFromImage(RgbaImage image)
+    {
+        int width = image.Width;
+        int height = image.Height;
+        var rgba = image.Rgba;
         var pixels = new Color32[width * height];
         for (int y = 0; y < height; y++)
         {

@@ -1,6 +1,4 @@
 using System.Text;
-using Tessel.Engine.Scripting.Backends.KeraLua;
-
 namespace Tessel.Engine.Scripting;
 
 /// <summary>
@@ -10,6 +8,9 @@ namespace Tessel.Engine.Scripting;
 /// </summary>
 internal sealed class LuaState : IDisposable
 {
+    /// <summary>The most protected calls from the host into Lua that may be nested.</summary>
+    public const int MaxCallDepth = 200;
+
     private int m_handlerRef = -1;
 
     /// <summary>Wraps a state of the given interpreter. The state is owned and closed by this object.</summary>
@@ -35,8 +36,11 @@ internal sealed class LuaState : IDisposable
     /// <summary>True once closed.</summary>
     public bool IsClosed => Handle == 0;
 
-    /// <summary>Creates a state on the default interpreter (Lua 5.4 through KeraLua).</summary>
-    public static LuaState Create() => new(new KeraLuaApi());
+    /// <summary>Creates a state on the current interpreter (<see cref="LuaInterpreters.Current"/>: LuaJIT where it is installed).</summary>
+    public static LuaState Create() => new(LuaInterpreters.Create());
+
+    /// <summary>Creates a state on a chosen interpreter.</summary>
+    public static LuaState Create(LuaInterpreter interpreter) => new(LuaInterpreters.Create(interpreter));
 
     /// <summary>Opens the interpreter's standard libraries.</summary>
     public void OpenLibs() => Api.OpenLibs(Require());
@@ -81,6 +85,7 @@ internal sealed class LuaState : IDisposable
     {
         nint l = Require();
         int functionIndex = Api.GetTop(l) - arguments;
+        CheckDepth(l, functionIndex - 1);
         int handler = 0;
         if (m_handlerRef >= 0)
         {
@@ -139,6 +144,7 @@ internal sealed class LuaState : IDisposable
     internal void CallAt(int handler, int arguments, int results)
     {
         nint l = Require();
+        CheckDepth(l, handler - 1);
         CallDepth++;
         LuaStatus status;
         try
@@ -231,6 +237,18 @@ internal sealed class LuaState : IDisposable
         }
 
         return new ScriptException(Api.ToString(l, index) ?? $"Lua call failed ({status}).");
+    }
+
+    // Host and script calls nested without end (a callback calling the host that calls it again) would
+    // otherwise run until the Lua stack is full, thousands of levels deep on LuaJIT, building ever longer
+    // messages and risking the thread's own stack. Lua 5.4 stops C calls at 200 levels; so does this.
+    private void CheckDepth(nint l, int below)
+    {
+        if (CallDepth >= MaxCallDepth)
+        {
+            Api.SetTop(l, below);
+            throw new ScriptException($"stack overflow (more than {MaxCallDepth} calls from the host into the scripts nested)");
+        }
     }
 
     private nint Require() =>

@@ -1,3 +1,5 @@
+using Tessel.Engine.Core;
+
 namespace Tessel.Engine.Scripting;
 
 /// <summary>
@@ -16,8 +18,19 @@ public class ScriptFileReader
         Instance = this;
     }
 
-    /// <summary>The reader the script host uses, or null before one is made.</summary>
-    public static ScriptFileReader? Instance { get; private set; }
+    /// <summary>The reader the running engine's script host uses, or null before one is made (one per engine).</summary>
+    public static ScriptFileReader? Instance
+    {
+        get => RuntimeSlot<ScriptFileReader>.Current;
+        private set
+        {
+            // A reader made while no engine runs is nobody's.
+            if (EngineRuntime.Current is not null)
+            {
+                RuntimeSlot<ScriptFileReader>.Current = value;
+            }
+        }
+    }
 
     /// <summary>Bundle mode: scripts come only from the search bundles.</summary>
     public bool BeZip { get; set; }

@@ -331,6 +331,7 @@ public sealed class ScriptHost : IDisposable
             m_engine = null;
         }
 
+        Backends.LuaJit.LuaJitFastPath.Remove(this);
         State.Dispose();
         m_members.Clear();
     }
@@ -438,6 +439,12 @@ public sealed class ScriptHost : IDisposable
             m_releasedRefs.Enqueue(reference);
         }
     }
+
+    /// <summary>The host object in a userdata slot, or null (for the LuaJIT FFI entry points).</summary>
+    internal object? ObjectAtSlot(int slot) => m_objects.Get(slot);
+
+    /// <summary>Pushes the binding support table.</summary>
+    internal void PushSupport(nint l) => PushRef(l, m_supportRef);
 
     internal void PushRef(nint l, int reference) => Api.RawGetInteger(l, Api.RegistryIndex, reference);
 
@@ -593,6 +600,11 @@ public sealed class ScriptHost : IDisposable
         State.Load(Prelude("values.lua"), "=(prelude)");
         Api.PushValue(L, -2);
         State.Call(1, 0);
+        InstallCompatibility();
+        if (Api is Backends.LuaJit.LuaJitApi && Backends.LuaJit.LuaJitFastPath.Enabled)
+        {
+            Backends.LuaJit.LuaJitFastPath.Install(this, Prelude("ffi.lua"), UserdataMagic);
+        }
 
         Api.RawGetField(L, -1, "makers");
         string[] codes = ["2", "3", "4", "q", "c", "r"];
@@ -617,6 +629,19 @@ public sealed class ScriptHost : IDisposable
         Api.RawSetField(L, -2, "__mode");
         Api.SetMetatable(L, -2);
         m_objectMapRef = Api.Ref(L);
+    }
+
+    // The scripts are Lua 5.1 as LuaJIT runs it; any other interpreter gets the compatibility prelude.
+    private void InstallCompatibility()
+    {
+        State.PushGlobal("_VERSION");
+        bool is51 = Api.ToString(L, -1) == "Lua 5.1";
+        Api.SetTop(L, -2);
+        if (!is51)
+        {
+            State.Load(Prelude("compat54.lua"), "=(compatibility prelude)");
+            State.Call(0, 0);
+        }
     }
 
     private static void LogScriptError(ScriptException error) =>

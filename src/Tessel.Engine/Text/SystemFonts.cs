@@ -14,71 +14,58 @@ namespace Tessel.Engine.Text;
 internal static class SystemFonts
 {
     private static readonly string[] s_styleWords = ["Bold", "Italic", "Oblique", "Light", "Thin", "Black", "Medium", "Heavy", "Semi", "Demi", "Condensed", "Extra", "Ultra"];
-    private static readonly object s_gate = new();
-    private static readonly Dictionary<int, SystemFontFace?> s_byCodepoint = [];
-    private static string[]? s_folders;
-    private static List<SystemFontFace>? s_faces;
+    private static readonly Lock s_gate = new();
 
-    /// <summary>The folders searched: "/usr/share/fonts" and "~/.local/share/fonts" unless set (tests set their own).</summary>
+    // What a list of folders holds is read once for the process: every engine searching the same folders shares it.
+    private static readonly Dictionary<string, FolderScan> s_scans = new(StringComparer.Ordinal);
+
+    /// <summary>The folders the running engine searches: "/usr/share/fonts" and "~/.local/share/fonts" unless it set its own (tests do).</summary>
     public static IReadOnlyList<string> Folders
     {
-        get => s_folders ?? DefaultFolders();
-        set
-        {
-            lock (s_gate)
-            {
-                s_folders = [.. value];
-                s_faces = null;
-                s_byCodepoint.Clear();
-            }
-        }
+        get => EngineRuntime.Current?.TryGet<Choice>()?.Folders ?? DefaultFolders();
+        set => EngineRuntime.Require().Get<Choice>().Folders = [.. value];
     }
 
-    /// <summary>The faces found (scanning on first use).</summary>
-    public static IReadOnlyList<SystemFontFace> Faces
-    {
-        get
-        {
-            lock (s_gate)
-            {
-                return s_faces ??= Scan(Folders);
-            }
-        }
-    }
-
-    /// <summary>Goes back to the default folders and forgets what was found.</summary>
-    public static void Reset()
-    {
-        lock (s_gate)
-        {
-            s_folders = null;
-            s_faces = null;
-            s_byCodepoint.Clear();
-        }
-    }
+    /// <summary>The faces found in <see cref="Folders"/> (scanning on first use).</summary>
+    public static IReadOnlyList<SystemFontFace> Faces => ScanOf(Folders).Faces;
 
     /// <summary>The first face on the machine with a glyph for the code point; null when none has one.</summary>
     public static FontFace? FindFaceFor(int codepoint)
     {
-        lock (s_gate)
+        var scan = ScanOf(Folders);
+        lock (scan)
         {
-            if (s_byCodepoint.TryGetValue(codepoint, out var known))
+            if (scan.ByCodepoint.TryGetValue(codepoint, out var known))
             {
                 return known?.Load();
             }
 
-            s_faces ??= Scan(Folders);
-            foreach (var f in s_faces)
+            foreach (var f in scan.Faces)
             {
                 if (f.Covers(codepoint) && f.Load() is { } face)
                 {
-                    s_byCodepoint[codepoint] = f;
+                    scan.ByCodepoint[codepoint] = f;
                     return face;
                 }
             }
 
-            s_byCodepoint[codepoint] = null;
+            scan.ByCodepoint[codepoint] = null;
             return null;
+        }
+    }
+
+    private static FolderScan ScanOf(IReadOnlyList<string> folders)
+    {
+        var key = string.Join('\n', folders);
+        lock (s_gate)
+        {
+            if (!s_scans.TryGetValue(key, out var scan))
+            {
+                scan = new FolderScan(Scan(folders));
+                s_scans[key] = scan;
+            }
+
+            return scan;
         }
     }
 
@@ -185,6 +172,28 @@ internal static class SystemFonts
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FontFormatException or ArgumentException)
         {
             Log.Warning($"Font file '{path}' cannot be read and is not used for missing characters: {ex.Message}");
+        }
+    }
+
+    /// <summary>The faces of one list of folders and the face found for each code point asked about.</summary>
+    private sealed class FolderScan(List<SystemFontFace> faces)
+    {
+        public List<SystemFontFace> Faces { get; } = faces;
+
+        public Dictionary<int, SystemFontFace?> ByCodepoint { get; } = [];
+    }
+
+    /// <summary>The folders one engine chose.</summary>
+    private sealed class Choice : IEngineModule
+    {
+        public string[]? Folders { get; set; }
+
+        public void Attach(EngineRuntime runtime)
+        {
+        }
+
+        public void Detach()
+        {
         }
     }
 }

@@ -13,8 +13,9 @@ namespace Tessel.Engine.UI;
 /// </summary>
 public abstract partial class Graphic : UIBehaviour, ICanvasElement, ICanvasRaycastFilter
 {
-    private static Material? s_defaultMaterial;
-    private static readonly VertexHelper s_vertexHelper = new();
+    // One scratch helper per thread: engines running on other threads never share it.
+    [ThreadStatic]
+    private static VertexHelper? t_vertexHelper;
 
     private Material? m_material;
     private Color m_color = Color.White;
@@ -43,7 +44,7 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement, ICanvasRayc
     }
 
     /// <summary>The material of graphics that set none: "UI/Default".</summary>
-    public static Material DefaultGraphicMaterial => s_defaultMaterial ??= new Material(Shader.Find("UI/Default")!) { Name = "Default UI Material" };
+    public static Material DefaultGraphicMaterial => RenderSystem.Builtin("Material/UI", static () => new Material(Shader.Find("UI/Default")!) { Name = "Default UI Material" });
 
     /// <summary>The drawing state inside the canvas (cull, clip, extra alpha).</summary>
     public CanvasRenderer CanvasRenderer { get; }
@@ -301,7 +302,7 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement, ICanvasRayc
     /// <summary>Rebuilds the mesh now: populate, run the mesh modifiers, keep the result for the canvas.</summary>
     protected virtual void UpdateGeometry()
     {
-        var vh = s_vertexHelper;
+        var vh = t_vertexHelper ??= new VertexHelper();
         vh.Clear();
         var rect = RectTransform.Rect;
         if (rect.Width >= 0f && rect.Height >= 0f)

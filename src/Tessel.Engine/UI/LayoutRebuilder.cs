@@ -10,7 +10,11 @@ namespace Tessel.Engine.UI;
 /// </summary>
 public sealed class LayoutRebuilder : ICanvasElement
 {
-    private static readonly Stack<LayoutRebuilder> s_pool = new();
+    // Pools are per thread: engines on other threads (tests run several at once) never share one.
+    [ThreadStatic]
+    private static Stack<LayoutRebuilder>? t_pool;
+
+    private static Stack<LayoutRebuilder> PoolPool => t_pool ??= new();
     private RectTransform m_root = null!;
 
     private LayoutRebuilder()
@@ -58,7 +62,7 @@ public sealed class LayoutRebuilder : ICanvasElement
             return;
         }
 
-        var rebuilder = s_pool.Count > 0 ? s_pool.Pop() : new LayoutRebuilder();
+        var rebuilder = PoolPool.Count > 0 ? PoolPool.Pop() : new LayoutRebuilder();
         rebuilder.m_root = root;
         if (!ui.Updates.AddLayout(rebuilder))
         {
@@ -71,7 +75,7 @@ public sealed class LayoutRebuilder : ICanvasElement
     public static void ForceRebuildLayoutImmediate(RectTransform rect)
     {
         ArgumentNullException.ThrowIfNull(rect);
-        var rebuilder = s_pool.Count > 0 ? s_pool.Pop() : new LayoutRebuilder();
+        var rebuilder = PoolPool.Count > 0 ? PoolPool.Pop() : new LayoutRebuilder();
         rebuilder.m_root = rect;
         rebuilder.Rebuild(CanvasUpdate.Layout);
         Release(rebuilder);
@@ -106,7 +110,7 @@ public sealed class LayoutRebuilder : ICanvasElement
     private static void Release(LayoutRebuilder rebuilder)
     {
         rebuilder.m_root = null!;
-        s_pool.Push(rebuilder);
+        PoolPool.Push(rebuilder);
     }
 
     private static void Calculate(RectTransform rect, Action<ILayoutElement> action)

@@ -9,7 +9,12 @@ internal static class LengthPool<T>
 {
     private const int MaxLengths = 64;
     private const int MaxPerLength = 4;
-    private static readonly Dictionary<int, Stack<T[]>> s_free = [];
+
+    // Pools are per thread: engines on other threads (tests run several at once) never share one.
+    [ThreadStatic]
+    private static Dictionary<int, Stack<T[]>>? t_free;
+
+    private static Dictionary<int, Stack<T[]>> FreePool => t_free ??= [];
 
     public static T[] Rent(int length)
     {
@@ -18,7 +23,7 @@ internal static class LengthPool<T>
             return [];
         }
 
-        return s_free.TryGetValue(length, out var stack) && stack.Count > 0 ? stack.Pop() : new T[length];
+        return FreePool.TryGetValue(length, out var stack) && stack.Count > 0 ? stack.Pop() : new T[length];
     }
 
     public static void Return(T[] array)
@@ -28,15 +33,15 @@ internal static class LengthPool<T>
             return;
         }
 
-        if (!s_free.TryGetValue(array.Length, out var stack))
+        if (!FreePool.TryGetValue(array.Length, out var stack))
         {
-            if (s_free.Count >= MaxLengths)
+            if (FreePool.Count >= MaxLengths)
             {
-                s_free.Clear();
+                FreePool.Clear();
             }
 
             stack = new Stack<T[]>(MaxPerLength);
-            s_free.Add(array.Length, stack);
+            FreePool.Add(array.Length, stack);
         }
 
         if (stack.Count < MaxPerLength)

@@ -12,7 +12,11 @@ namespace Tessel.Engine.UI;
 /// </summary>
 public sealed class RectMask2D : UIBehaviour, IClipper, ICanvasRaycastFilter
 {
-    private static readonly Vector3[] s_corners = new Vector3[4];
+    // Scratch corners, one set per thread: engines running on other threads never share them.
+    [ThreadStatic]
+    private static Vector3[]? t_corners;
+
+    private static Vector3[] Corners => t_corners ??= new Vector3[4];
     private readonly IndexedSet<IClippable> m_targets = new();
     private readonly List<RectMask2D> m_clippers = [];
     private bool m_forceClip;
@@ -119,14 +123,14 @@ public sealed class RectMask2D : UIBehaviour, IClipper, ICanvasRaycastFilter
     internal static Rect ToRootCanvas(RectTransform rt, Rect local, Canvas root)
     {
         var m = rt.LocalToWorldMatrix * root.Transform.WorldToLocalMatrix;
-        s_corners[0] = new Vector3(local.XMin, local.YMin, 0);
-        s_corners[1] = new Vector3(local.XMin, local.YMax, 0);
-        s_corners[2] = new Vector3(local.XMax, local.YMax, 0);
-        s_corners[3] = new Vector3(local.XMax, local.YMin, 0);
+        Corners[0] = new Vector3(local.XMin, local.YMin, 0);
+        Corners[1] = new Vector3(local.XMin, local.YMax, 0);
+        Corners[2] = new Vector3(local.XMax, local.YMax, 0);
+        Corners[3] = new Vector3(local.XMax, local.YMin, 0);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int i = 0; i < 4; i++)
         {
-            var p = Vector3.Transform(s_corners[i], m);
+            var p = Vector3.Transform(Corners[i], m);
             x0 = MathF.Min(x0, p.X);
             y0 = MathF.Min(y0, p.Y);
             x1 = MathF.Max(x1, p.X);

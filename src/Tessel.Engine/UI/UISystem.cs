@@ -6,38 +6,28 @@ namespace Tessel.Engine.UI;
 /// <summary>
 /// The UI's state in one engine: enabled canvases, raycasters, event systems and UI behaviours, the
 /// rebuild queues and clippers, and the hooks into the frame (canvas update before rendering, canvases
-/// drawn after their camera, overlays after all cameras). Made on first use; a new engine gets a new one.
+/// drawn after their camera, overlays after all cameras). A module of the runtime, attached on first use.
 /// </summary>
-internal sealed partial class UISystem
+internal sealed partial class UISystem : IEngineModule
 {
-    private static UISystem? s_current;
     private readonly Action<RectTransform, bool> m_hierarchyHandler;
     private readonly IndexedSet<UIBehaviour> m_behaviours = new();
     private readonly List<UIBehaviour> m_broadcast = [];
     private bool m_hierarchyDirty = true;
     private bool m_scaleChanged;
 
-    private UISystem(EngineRuntime runtime)
+    public UISystem()
     {
-        Runtime = runtime;
         m_hierarchyHandler = OnHierarchyChanged;
-        RectTransform.HierarchyChanged += m_hierarchyHandler;
-        runtime.BeforeRender += OnBeforeRender;
-        runtime.Render.CameraRendered += OnCameraRendered;
-        runtime.Render.CamerasRendered += OnCamerasRendered;
     }
 
     /// <summary>The UI of the running engine, or null when it has none yet.</summary>
-    public static UISystem? Current
-    {
-        get
-        {
-            var s = s_current;
-            return s is not null && s.Runtime == EngineRuntime.Current ? s : null;
-        }
-    }
+    public static UISystem? Current => EngineRuntime.Current?.TryGet<UISystem>();
 
-    public EngineRuntime Runtime { get; }
+    public EngineRuntime Runtime { get; private set; } = null!;
+
+    /// <summary>Enabled selectables, in the order they were enabled.</summary>
+    public List<Selectable> Selectables { get; } = [];
 
     public CanvasUpdateQueues Updates { get; } = new();
 
@@ -61,17 +51,23 @@ internal sealed partial class UISystem
 
     /// <summary>The UI of the running engine, made when missing.</summary>
     /// <exception cref="InvalidOperationException">No engine is running.</exception>
-    public static UISystem Require()
-    {
-        var runtime = EngineRuntime.Current ?? throw new InvalidOperationException("No engine is running; create one with EngineHost first.");
-        var s = s_current;
-        if (s is null || s.Runtime != runtime)
-        {
-            s?.Detach();
-            s = s_current = new UISystem(runtime);
-        }
+    public static UISystem Require() => EngineRuntime.Require().Get<UISystem>();
 
-        return s;
+    public void Attach(EngineRuntime runtime)
+    {
+        Runtime = runtime;
+        runtime.RectHierarchyChanged += m_hierarchyHandler;
+        runtime.BeforeRender += OnBeforeRender;
+        runtime.Render.CameraRendered += OnCameraRendered;
+        runtime.Render.CamerasRendered += OnCamerasRendered;
+    }
+
+    public void Detach()
+    {
+        Runtime.RectHierarchyChanged -= m_hierarchyHandler;
+        Runtime.BeforeRender -= OnBeforeRender;
+        Runtime.Render.CameraRendered -= OnCameraRendered;
+        Runtime.Render.CamerasRendered -= OnCamerasRendered;
     }
 
     public void AddBehaviour(UIBehaviour b) => m_behaviours.Add(b);
@@ -205,12 +201,6 @@ internal sealed partial class UISystem
 
     private void OnHierarchyChanged(RectTransform rt, bool parentChanged)
     {
-        if (Runtime != EngineRuntime.Current)
-        {
-            Detach();
-            return;
-        }
-
         if (parentChanged)
         {
             MarkHierarchyDirty();
@@ -219,15 +209,6 @@ internal sealed partial class UISystem
         {
             // Children reordered, added or removed: the draw order changes.
             canvas.MarkBatchesDirty();
-        }
-    }
-
-    private void Detach()
-    {
-        RectTransform.HierarchyChanged -= m_hierarchyHandler;
-        if (ReferenceEquals(s_current, this))
-        {
-            s_current = null;
         }
     }
 }

@@ -21,7 +21,7 @@ public sealed class HostScriptApiDocsTests
         HostScriptTypes.Register(registry);
         bool IsHost(ScriptClass c) => !engine.Contains(c.Type);
 
-        string docs = Path.Combine(RepositoryRoot(), "docs");
+        string docs = Path.Combine(RepoFolders.Root, "docs");
         string stubsDir = Path.Combine(docs, "lua-stubs-host");
         var expected = new Dictionary<string, string>
         {
@@ -32,40 +32,6 @@ public sealed class HostScriptApiDocsTests
             expected[Path.Combine(stubsDir, name)] = text;
         }
 
-        if (Environment.GetEnvironmentVariable("TESSEL_WRITE_SCRIPT_DOCS") == "1")
-        {
-            Directory.CreateDirectory(stubsDir);
-            foreach (var stale in Directory.GetFiles(stubsDir, "*.lua"))
-            {
-                File.Delete(stale);
-            }
-
-            foreach (var (path, text) in expected)
-            {
-                File.WriteAllText(path, text);
-            }
-        }
-
-        foreach (var (path, text) in expected)
-        {
-            Assert.True(File.Exists(path), $"{path} is missing; {Regenerate}");
-            Assert.True(File.ReadAllText(path) == text, $"{path} is out of date; {Regenerate}");
-        }
-
-        var extra = Directory.GetFiles(stubsDir, "*.lua").Where(f => !expected.ContainsKey(f)).ToList();
-        Assert.True(extra.Count == 0, $"{string.Join(", ", extra)} no longer generated; {Regenerate}");
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tessel.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("The repository root (with Tessel.sln) was not found above " + AppContext.BaseDirectory);
+        GeneratedFiles.AssertCurrent(expected, stubsDir, Regenerate);
     }
 }

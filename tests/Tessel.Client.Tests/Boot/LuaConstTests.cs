@@ -8,7 +8,7 @@ namespace Tessel.Client.Tests.Boot;
 public sealed class LuaConstTests
 {
     [Fact]
-    public void FoldersComeFromTheFirstEngineAndStaySet()
+    public void FoldersComeFromTheRunningEngine()
     {
         // Without an engine the read fails clearly and does not break the class for later reads.
         var ex = Assert.Throws<InvalidOperationException>(() => LuaConst.luaDir);
@@ -28,8 +28,8 @@ public sealed class LuaConstTests
         using (var other = EngineHost.CreateHeadless())
         {
             Assert.NotEqual(data, Application.DataPath);
-            Assert.Equal(data + "/../../Output/Lua", LuaConst.luaDir);
-            Assert.Equal(persistent + "/Android/Lua/mobdebug/", LuaConst.zbsDir);
+            Assert.Equal(Application.DataPath + "/../../Output/Lua", LuaConst.luaDir);
+            Assert.Equal(Application.PersistentDataPath + "/Android/Lua/mobdebug/", LuaConst.zbsDir);
         }
 
         Assert.Equal(("Android", true, false), (LuaConst.osDir, LuaConst.openLuaSocket, LuaConst.openLuaDebugger));

@@ -15,7 +15,6 @@ public sealed class ClientCommandHandlerTests : IDisposable
     public void Dispose()
     {
         m_host.Dispose();
-        ScriptFileReader.ClearInstance();
         m_engine.Dispose();
     }
 

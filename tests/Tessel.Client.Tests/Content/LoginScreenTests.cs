@@ -1,3 +1,4 @@
+using Tessel.Client.UI.Localization;
 using System.Numerics;
 using Tessel.Client.Boot;
 using Tessel.Client.HotUpdate;
@@ -19,10 +20,10 @@ public sealed class LoginScreenTests
 {
     private const string Template = "assets/art/ui/login/loginpanel.prefab";
 
-    private static (BootRig Rig, ClientEntryPoint Boot, SceneObject Login) Boot(SystemLanguage language = SystemLanguage.English, SdkSettings? phone = null)
+    private static (BootRig Rig, ClientEntryPoint Boot, SceneObject Login) Boot(SystemLanguage language = SystemLanguage.English, SdkSettings? phone = null, RecordingAudioBackend? audio = null)
     {
-        var prefab = File.ReadAllBytes(Path.Combine(LoadingScreen.ContentFolder, "Art", "UI", "Login", "LoginPanel.prefab"));
-        var rig = new BootRig(BootRig.ContentScripts(), language, false, phone, ("ui/login.bundle", Template, prefab));
+        var prefab = File.ReadAllBytes(Path.Combine(RepoFolders.Content, "Art", "UI", "Login", "LoginPanel.prefab"));
+        var rig = new BootRig(BootRig.ContentScripts(), language, false, phone, audio is null ? null : () => audio, [("ui/login.bundle", Template, prefab), .. ChatBundle.Entries()]);
         try
         {
             var boot = BootRig.Boot(GameStartSettings.Default);
@@ -55,13 +56,22 @@ public sealed class LoginScreenTests
         rig.Host.StepFrames(2);
     }
 
+    /// <summary>
+    /// One language for every text of a run: the device language when the host texts have it, else the language
+    /// file's default (Chinese) — the host's own texts (the exit prompt's question, 13) and the login screen agree.
+    /// </summary>
     [Theory]
-    [InlineData(SystemLanguage.English, "Sign in", "Log in", "Version 1.0.0")]
-    [InlineData(SystemLanguage.ChineseSimplified, "登录", "登录游戏", "版本 1.0.0")]
-    public void TheLoginScreenIsBuiltUnderTheMainUiRootInTheDeviceLanguage(SystemLanguage language, string title, string button, string version)
+    [InlineData(SystemLanguage.English, "Sign in", "Log in", "Version 1.0.0", "Language_en")]
+    [InlineData(SystemLanguage.ChineseSimplified, "登录", "登录游戏", "版本 1.0.0", "Language_zh")]
+    [InlineData(SystemLanguage.French, "登录", "登录游戏", "版本 1.0.0", "Language_zh")]
+    [InlineData(SystemLanguage.Unknown, "登录", "登录游戏", "版本 1.0.0", "Language_zh")]
+    public void TheLoginScreenIsBuiltUnderTheMainUiRootInTheRunsLanguage(SystemLanguage language, string title, string button, string version, string texts)
     {
         var (rig, _, login) = Boot(language);
         using var _r = rig;
+        Assert.Equal(texts, LanguageUtil.Instance.GetLanguageName());
+        var hostText = LanguageUtil.Instance.GetLanguage(13);
+        Assert.Equal(texts == "Language_en", hostText.All(c => c < 0x2E80));
         Assert.Contains("LoginPanel: login screen built", rig.Log, StringComparison.Ordinal);
         Assert.Equal("CanvasRoot", login.Transform.Parent!.SceneObject.Name);
         Assert.Equal(title, Label(login, "Center/Title"));
@@ -88,19 +98,12 @@ public sealed class LoginScreenTests
     [Fact]
     public void ButtonsClickWithTheUiBanksSound()
     {
-        var audio = RecordingAudio.Install();
-        try
-        {
-            var (rig, _, login) = Boot();
-            using var _r = rig;
-            Assert.Empty(audio.Played);
-            Tap(rig, login, "Center/Button_About");
-            Assert.Contains(audio.Played, clip => clip.Contains("click", StringComparison.OrdinalIgnoreCase));
-        }
-        finally
-        {
-            RecordingAudio.Uninstall();
-        }
+        var audio = new RecordingAudioBackend();
+        var (rig, _, login) = Boot(audio: audio);
+        using var _r = rig;
+        Assert.Empty(audio.Played);
+        Tap(rig, login, "Center/Button_About");
+        Assert.Contains(audio.Played, clip => clip.Contains("click", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]
@@ -109,7 +112,8 @@ public sealed class LoginScreenTests
         var (rig, _, login) = Boot();
         using var _r = rig;
         Tap(rig, login, "Center/Button_Login");
-        Assert.Contains("--device android", Label(login, "Center/Status"), StringComparison.Ordinal);
+        // The option is written with non-breaking hyphens so that wrapping never splits it.
+        Assert.Contains("\u2011\u2011device android", Label(login, "Center/Status"), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -120,12 +124,11 @@ public sealed class LoginScreenTests
         var sdkFile = Path.Combine(folder, "android-sdk.json");
         File.WriteAllText(sdkFile, """{ "delayMs": 0, "accounts": [ { "mvid": "501", "token": "tok-good", "account": "alice" } ] }""");
         await using var server = await UpdateServerApp.StartAsync(new UpdateServerSettings { Port = 0, SdkSettings = sdkFile, ClientLog = Path.Combine(folder, "steps.jsonl") });
-        var saved = ResUpdateConst.LoginUrl;
-        ResUpdateConst.LoginUrl = new Uri(server.BaseAddress, LoginCheckService.Path.TrimStart('/')).ToString();
         try
         {
             var (rig, _, login) = Boot(phone: SdkSettingsReader.Read(sdkFile));
             using var _r = rig;
+            ResUpdateConst.LoginUrl = new Uri(server.BaseAddress, LoginCheckService.Path.TrimStart('/')).ToString();
             Tap(rig, login, "Center/Button_Login");
             Assert.Contains("Logging in", Label(login, "Center/Status"), StringComparison.Ordinal);
             Assert.True(
@@ -135,7 +138,6 @@ public sealed class LoginScreenTests
         }
         finally
         {
-            ResUpdateConst.LoginUrl = saved;
             Directory.Delete(folder, recursive: true);
         }
     }
@@ -147,12 +149,9 @@ public sealed class LoginScreenTests
         settings.Servers.Add(new ServerEntry(1, "Dawn", "10.0.0.1", "7001", 1));
         settings.Servers.Add(new ServerEntry(2, "Dusk", "10.0.0.2", "7002", 1));
         await using var server = await UpdateServerApp.StartAsync(settings);
-        var saved = ResUpdateConst.ServerListUrl;
-        ForgetUpdateManager();
-        try
         {
-            var prefab = File.ReadAllBytes(Path.Combine(LoadingScreen.ContentFolder, "Art", "UI", "Login", "LoginPanel.prefab"));
-            using var rig = new BootRig(BootRig.ContentScripts(), SystemLanguage.English, false, ("ui/login.bundle", Template, prefab));
+            var prefab = File.ReadAllBytes(Path.Combine(RepoFolders.Content, "Art", "UI", "Login", "LoginPanel.prefab"));
+            using var rig = new BootRig(BootRig.ContentScripts(), SystemLanguage.English, false, [("ui/login.bundle", Template, prefab), .. ChatBundle.Entries()]);
             var stored = GameStartSettings.Default;
             stored.m_useHotFix = true;
             var boot = BootRig.Boot(stored);
@@ -167,16 +166,7 @@ public sealed class LoginScreenTests
                 Label(login, "Center/Server/Name") + "\n" + rig.Log);
             Assert.StartsWith("Dawn  (10.0.0.1:7001)", Label(login, "Center/Server/Name"), StringComparison.Ordinal);
         }
-        finally
-        {
-            ResUpdateConst.ServerListUrl = saved;
-            ForgetUpdateManager();
-        }
     }
-
-    /// <summary>The update manager is a process-wide single instance whose server list only grows; tests that fill it start and end with a new one.</summary>
-    private static void ForgetUpdateManager() =>
-        typeof(Tessel.Client.Resources.Singleton<ResUpdateMgr>).GetField("s_instance", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.SetValue(null, null);
 
     [Fact]
     public void WithoutTheLoginBundleTheTemplateIsNamedAndTheBootGoesOn()

@@ -1,3 +1,4 @@
+using Tessel.Engine.Core;
 using Tessel.Engine.Scripting;
 using Xunit;
 
@@ -5,12 +6,14 @@ namespace Tessel.Client.Tests.Content;
 
 public sealed class OclassTests : IDisposable
 {
+    // The script file reader belongs to a running engine.
+    private readonly EngineHost m_engine = EngineHost.CreateHeadless();
     private readonly ScriptHost m_host = ContentScripts.CreateHost();
 
     public void Dispose()
     {
         m_host.Dispose();
-        ScriptFileReader.ClearInstance();
+        m_engine.Dispose();
     }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace Tessel.Client.Tests.Diagnostics;
 public sealed class ShowFPSScreenTests : IDisposable
 {
     private const int W = 2340, H = 1080;
-    private readonly EngineHost m_host = EngineHost.CreateHeadless(new HeadlessOptions { Width = W, Height = H, BuiltinResourcesPath = ContentFolders.BuiltinResources });
+    private readonly EngineHost m_host = EngineHost.CreateHeadless(new HeadlessOptions { Width = W, Height = H, BuiltinResourcesPath = RepoFolders.BuiltinResources });
     private readonly ShowFPS m_overlay;
 
     public ShowFPSScreenTests() => m_overlay = new SceneObject("fps").AddComponent<ShowFPS>();

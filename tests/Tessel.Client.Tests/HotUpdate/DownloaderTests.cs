@@ -21,6 +21,7 @@ public sealed class DownloaderTests
     public async Task AChangedListDownloadsTheChangedFilesAndTheManifestAndRemovesTheDroppedOnes()
     {
         var (host, server, run) = await Rig();
+        host.MakeCurrent();
         using (host)
         await using (server)
         {
@@ -63,6 +64,7 @@ public sealed class DownloaderTests
         }
 
         var (host, server, run) = await Rig(next);
+        host.MakeCurrent();
         using (host)
         await using (server)
         {
@@ -79,6 +81,7 @@ public sealed class DownloaderTests
     public async Task APartialTempFileIsResumedWithARangeFromItsLengthAndTheBarJumps()
     {
         var (host, server, run) = await Rig();
+        host.MakeCurrent();
         using (host)
         await using (server)
         {
@@ -99,6 +102,7 @@ public sealed class DownloaderTests
     public async Task ALogWithAPendingListOfTheServersVersionResumesWithoutTheListOrTheFinishedFiles()
     {
         var (host, server, run) = await Rig();
+        host.MakeCurrent();
         using (host)
         await using (server)
         {
@@ -123,6 +127,7 @@ public sealed class DownloaderTests
     public async Task AResumedRunWhoseFilesAreAllFinishedCompletesWithoutARequest()
     {
         var (host, server, run) = await Rig();
+        host.MakeCurrent();
         using (host)
         await using (server)
         {
@@ -148,6 +153,7 @@ public sealed class DownloaderTests
         // The pending run aimed at 1.0.0.1; the server now announces 1.0.0.2.
         var v3 = new Dictionary<string, byte[]>(PatchData.V2, StringComparer.Ordinal) { ["b.bundle"] = PatchServer.Bytes("b.bundle", "1.0.0.2", 9000) };
         var (host, server, run) = await Rig(v3, "1.0.0.2");
+        host.MakeCurrent();
         using (host)
         await using (server)
         {
@@ -174,6 +180,7 @@ public sealed class DownloaderTests
     public async Task WithoutAUsableLogAnEarlierRunsListAndLogAreDropped(bool log, bool pending)
     {
         var (host, server, run) = await Rig();
+        host.MakeCurrent();
         using (host)
         await using (server)
         {
@@ -199,6 +206,7 @@ public sealed class DownloaderTests
     public async Task ATempFileAsLongAsItsFileIsCheckedAndMovedWithoutARequest(bool rightBytes, int expectedGets)
     {
         var (host, server, run) = await Rig();
+        host.MakeCurrent();
         using (host)
         await using (server)
         {
@@ -239,6 +247,7 @@ public sealed class DownloaderTests
                 s.Faults.Add(PatchServer.Fault("/patches/Windows/1.0.0.1/many/*", Tessel.UpdateServer.Faults.FaultKind.Delay, delayMs: delayMs));
             }
         });
+        host.MakeCurrent();
         using (host)
         await using (server)
         {
@@ -263,6 +272,7 @@ public sealed class DownloaderTests
     public async Task ARestartWhileARequestRunsNeitherSharesItsTempFileNorLeavesItCounted(string slow)
     {
         var (host, server, run) = await Rig(configure: s => s.Faults.Add(PatchServer.Fault("/patches/Windows/1.0.0.1/" + slow, Tessel.UpdateServer.Faults.FaultKind.Delay, delayMs: 600, times: 1)));
+        host.MakeCurrent();
         using (host)
         await using (server)
         {
@@ -301,6 +311,7 @@ public sealed class DownloaderTests
     public async Task ATempFileLongerThanTheServersFileIsDroppedAndAFileThatNeverMatchesEndsInANotice()
     {
         var (host, server, run) = await Rig();
+        host.MakeCurrent();
         using (host)
         await using (server)
         {

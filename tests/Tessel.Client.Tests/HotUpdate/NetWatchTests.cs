@@ -41,6 +41,7 @@ public sealed class NetWatchTests
     public async Task LosingOrChangingTheNetworkAbortsTheTransfersAndTheNextGoodTickResumesThem(NetworkReachability change)
     {
         var (host, server, run) = await SlowRig();
+        host.MakeCurrent();
         using (host)
         await using (server)
         {
@@ -69,6 +70,7 @@ public sealed class NetWatchTests
     public async Task ARunStartedOnMobileDataAbortsAtItsFirstTickAndResumesAtTheNext()
     {
         var (host, server, run) = await SlowRig();
+        host.MakeCurrent();
         using (host)
         await using (server)
         {
@@ -88,6 +90,7 @@ public sealed class NetWatchTests
     public async Task WithoutANetworkTheReminderComesEveryFiveSecondsUntilTheNetworkIsBack()
     {
         var (host, server, run) = await SlowRig();
+        host.MakeCurrent();
         using (host)
         await using (server)
         {

@@ -15,10 +15,13 @@ namespace Tessel.Client.Tests.HotUpdate;
 internal sealed class PatchServer : IAsyncDisposable
 {
     private readonly RequestLines m_lines = new();
+    private readonly TempFolder m_root = new("tessel-patch-");
 
-    private PatchServer(string root) => Root = root;
+    private PatchServer()
+    {
+    }
 
-    public string Root { get; }
+    public string Root => m_root.Root;
 
     public string Patches => Path.Combine(Root, "patches");
 
@@ -34,9 +37,9 @@ internal sealed class PatchServer : IAsyncDisposable
 
     public static async Task<PatchServer> StartAsync(Action<UpdateServerSettings>? configure = null)
     {
-        var server = new PatchServer(Path.Combine(Path.GetTempPath(), "tessel-patch-" + Guid.NewGuid().ToString("N")[..10]));
+        var server = new PatchServer();
         Directory.CreateDirectory(server.Patches);
-        var settings = new UpdateServerSettings { Port = 0, Patches = server.Patches };
+        var settings = new UpdateServerSettings { Port = 0, Patches = server.Patches, LogRequests = true };
         configure?.Invoke(settings);
         server.App = await UpdateServerApp.StartAsync(settings, b => b.AddProvider(server.m_lines));
         return server;
@@ -89,14 +92,7 @@ internal sealed class PatchServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await App.DisposeAsync();
-        try
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A file still open by a late request; the temporary folder is cleaned up by the system.
-        }
+        m_root.Dispose();
     }
 
     private static int StableHash(string text)

@@ -12,10 +12,8 @@ using Xunit;
 namespace Tessel.Client.Tests.HotUpdate;
 
 /// <summary>The start-up check, the server list, the notices and the version check against the real services.</summary>
-public sealed class UpdateCheckTests : IDisposable
+public sealed class UpdateCheckTests
 {
-    public void Dispose() => BootOptions.Reset();
-
     private static async Task<(EngineHost Host, PatchServer Server, LoadUIUtil Ui)> Rig(string installedVersion, Action<UpdateServerSettings>? configure = null, bool hotUpdate = true)
     {
         var host = LoadingScreen.Host();
@@ -26,7 +24,13 @@ public sealed class UpdateCheckTests : IDisposable
         var shipped = Path.Combine(Application.StreamingAssetsPath, "Windows");
         Directory.CreateDirectory(shipped);
         File.WriteAllText(Path.Combine(shipped, "ABVersion.json"), PatchServer.List(installedVersion, PatchData.V1).ToJson());
-        BootOptions.HotUpdateHost = hotUpdate ? server.BaseUrl : null;
+        foreach (var (name, bytes) in PatchData.V1)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(shipped, name))!);
+            File.WriteAllBytes(Path.Combine(shipped, name), bytes);
+        }
+
+        new BootContext { HotUpdateHost = hotUpdate ? server.BaseUrl : null }.InstallOn(host.Runtime);
         return (host, server, ui);
     }
 
@@ -74,6 +78,7 @@ public sealed class UpdateCheckTests : IDisposable
     public async Task TheInstalledListIsComparedWithTheEntranceAndAPatchRunsOnlyWhenItIsOlder(string local, string announced, bool patches)
     {
         var (host, server, ui) = await Rig(local);
+        host.MakeCurrent();
         using (host)
         await using (server)
         {
@@ -107,6 +112,7 @@ public sealed class UpdateCheckTests : IDisposable
     public async Task WithTheUpdateOffTheCheckCompletesWithoutReadingTheInstalledList()
     {
         var (host, server, _) = await Rig("1.0.0.0", hotUpdate: false);
+        host.MakeCurrent();
         using (host)
         await using (server)
         {
@@ -142,6 +148,7 @@ public sealed class UpdateCheckTests : IDisposable
                 s.Faults.Add(PatchServer.Fault(failingPath, FaultKind.Status, times: 1));
             }
         });
+        host.MakeCurrent();
         using (host)
         await using (server)
         {
@@ -180,6 +187,7 @@ public sealed class UpdateCheckTests : IDisposable
             s.Servers.Add(new ServerEntry(8, "West", "10.0.0.8", "9002", 2));
             s.Faults.Add(PatchServer.Fault("/serverlist", FaultKind.Status, times: 1));
         });
+        host.MakeCurrent();
         using (host)
         await using (server)
         {
@@ -210,6 +218,7 @@ public sealed class UpdateCheckTests : IDisposable
             s.Notices.Add(new NoticeEntry(1, 100, 200, "first", "a"));
             s.Notices.Add(new NoticeEntry(2, 100, 200, "second", "b"));
         });
+        host.MakeCurrent();
         using (host)
         await using (server)
         {
@@ -236,6 +245,7 @@ public sealed class UpdateCheckTests : IDisposable
             s.CheckVersions["Windows"] = checkVersion;
             s.Faults.Add(PatchServer.Fault("/checkversion", FaultKind.Status, times: 1));
         });
+        host.MakeCurrent();
         using (host)
         await using (server)
         {
@@ -257,7 +267,8 @@ public sealed class UpdateCheckTests : IDisposable
     [InlineData("http://o:2", "http://h:1/", "entrance", "http://o:2/entrance")]
     public void ServiceAddressesJoinTheHostAndThePath(string? overrideHost, string host, string path, string expected)
     {
-        BootOptions.HotUpdateHost = overrideHost;
+        using var engine = EngineHost.CreateHeadless();
+        new BootContext { HotUpdateHost = overrideHost }.InstallOn(engine.Runtime);
         Assert.Equal(expected, ResUpdateMgr.ServiceUrl(host, path));
     }
 }

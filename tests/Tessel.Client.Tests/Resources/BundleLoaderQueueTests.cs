@@ -118,6 +118,7 @@ public sealed class BundleLoaderQueueTests
     [InlineData(1e9, 5)]
     public void CalibrationFitsTheTimedLoadsIntoOneFrame(double seconds, int perFrame)
     {
+        using var host = EngineHost.CreateHeadless();
         BundleLoader.MinFrameLoadCount = 5;
         BundleLoader.MaxFrameLoadCount = 20;
         BundleLoader.ComputeBundleCount = 20;

@@ -1,4 +1,3 @@
-using System.Text;
 using Tessel.Client.Resources;
 using Tessel.Engine.Assets.Bundles;
 using Tessel.Engine.Core;
@@ -28,16 +27,12 @@ internal sealed class LoaderBundles
     /// <summary>A bundle with two text assets ("assets/[name]/a.txt" and "b.txt", whose text is the bundle name and the letter).</summary>
     public LoaderBundles Add(string name, params string[] dependencies)
     {
-        var w = new BundleWriter(name);
-        foreach (var d in dependencies)
-        {
-            w.AddDependency(d);
-        }
-
         var stem = name[..^".bundle".Length];
-        w.Add($"assets/{stem}/a.txt", AssetKind.Text, Encoding.UTF8.GetBytes(name + " a"));
-        w.Add($"assets/{stem}/b.txt", AssetKind.Text, Encoding.UTF8.GetBytes(name + " b"));
-        WriteFile(name, w.ToArray());
+        WriteFile(name, BundleFiles.Build(name, w =>
+        {
+            w.Add($"assets/{stem}/a.txt", AssetKind.Text, BundleFiles.Utf8(name + " a"));
+            w.Add($"assets/{stem}/b.txt", AssetKind.Text, BundleFiles.Utf8(name + " b"));
+        }, dependencies));
         m_bundles[name] = dependencies;
         return this;
     }
@@ -58,9 +53,7 @@ internal sealed class LoaderBundles
     public LoaderBundles WriteManifest()
     {
         var records = m_bundles.Keys.Select(n => new ManifestRecord(n, "00", m_bundles[n], AllDependencies(n))).ToList();
-        var w = new BundleWriter(PlatformUtil.GetPlatformName()!);
-        w.Add(BundleNames.ManifestAssetName, AssetKind.Manifest, ManifestFile.Write(records));
-        WriteFile(PlatformUtil.GetPlatformName()!, w.ToArray());
+        WriteFile(PlatformUtil.GetPlatformName()!, BundleFiles.Manifest(PlatformUtil.GetPlatformName()!, records));
         return this;
     }
 

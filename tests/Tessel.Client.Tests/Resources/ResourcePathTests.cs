@@ -74,17 +74,10 @@ public sealed class ResourcePathTests
     [Fact]
     public void AtlasPathsFollowTheWritableRoot()
     {
+        using var host = EngineHost.CreateHeadless();
         Assert.Equal("arts/ui/atlas/common.spriteatlas", ResourceHelper.GetAtlasPath("common"));
-        var saved = ResourceHelper.atlasRootPath;
-        try
-        {
-            ResourceHelper.atlasRootPath = "ui2";
-            Assert.Equal("ui2/common.spriteatlas", ResourceHelper.GetAtlasPath("common"));
-        }
-        finally
-        {
-            ResourceHelper.atlasRootPath = saved;
-        }
+        ResourceHelper.atlasRootPath = "ui2";
+        Assert.Equal("ui2/common.spriteatlas", ResourceHelper.GetAtlasPath("common"));
     }
 
     [Fact]

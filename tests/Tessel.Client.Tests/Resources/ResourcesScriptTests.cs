@@ -1,8 +1,5 @@
 using Tessel.Client.Resources;
-using Tessel.Engine.Assets.Bundles;
 using Tessel.Engine.Core;
-using Tessel.Engine.Mathematics;
-using Tessel.Engine.Rendering;
 using Tessel.Engine.Scripting;
 using Xunit;
 
@@ -67,14 +64,7 @@ public sealed class ResourcesScriptTests
     {
         using var host = EngineHost.CreateHeadless();
         const string bundle = "arts/ui/atlas/icons.spriteatlas.bundle";
-        var w = new BundleWriter(bundle);
-        w.Add("assets/arts/ui/atlas/icons.spriteatlas", AssetKind.SpriteAtlas, SpriteAtlasFile.Write(new SpriteAtlasData(
-            "icons",
-            ["assets/arts/ui/atlas/icons.spriteatlas.page0.png"],
-            FilterMode.Point,
-            [new AtlasSpriteRecord("coin", 0, new Rect(0, 0, 4, 4), new(0.5f, 0.5f), 100, default)])));
-        w.Add("assets/arts/ui/atlas/icons.spriteatlas.page0.png", AssetKind.AtlasPage, new Texture2D(8, 4).EncodeToPng());
-        new LoaderBundles().AddListedOnly(bundle, w.ToArray()).WriteManifest();
+        new LoaderBundles().AddListedOnly(bundle, BundleFiles.IconsAtlas(bundle, default)).WriteManifest();
         using var script = Script();
 
         script.DoString("""

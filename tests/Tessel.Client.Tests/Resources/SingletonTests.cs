@@ -1,3 +1,4 @@
+using Tessel.Engine.Core;
 using Tessel.Client.Tests.Resources.Probes;
 using Xunit;
 
@@ -6,8 +7,10 @@ namespace Tessel.Client.Tests.Resources;
 public sealed class SingletonTests
 {
     [Fact]
-    public void InstanceIsMadeOnFirstAccessOnly()
+    public void InstanceIsMadeOnFirstAccessOnlyAndBelongsToItsEngine()
     {
+        Assert.Throws<InvalidOperationException>(() => PlainProbe.Instance);
+        using var host = EngineHost.CreateHeadless();
         Assert.Equal(0, PlainProbe.Constructed);
         var first = PlainProbe.Instance;
         Assert.Same(first, PlainProbe.Instance);
@@ -17,6 +20,7 @@ public sealed class SingletonTests
     [Fact]
     public void ConstructorReadingInstanceFailsClearlyInsteadOfRecursing()
     {
+        using var host = EngineHost.CreateHeadless();
         var ex = Assert.Throws<InvalidOperationException>(() => ReentrantProbe.Instance);
         Assert.Contains("ReentrantProbe.Instance", ex.Message, StringComparison.Ordinal);
 

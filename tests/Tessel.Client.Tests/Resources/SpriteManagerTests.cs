@@ -4,7 +4,6 @@ using Tessel.Engine.Assets;
 using Tessel.Engine.Assets.Bundles;
 using Tessel.Engine.Core;
 using Tessel.Engine.Mathematics;
-using Tessel.Engine.Rendering;
 using Xunit;
 
 namespace Tessel.Client.Tests.Resources;
@@ -16,16 +15,7 @@ public sealed class SpriteManagerTests
     {
         using var host = EngineHost.CreateHeadless();
         const string bundle = "arts/ui/atlas/icons.spriteatlas.bundle";
-        var page = new Texture2D(8, 4);
-        page.SetPixels32(Enumerable.Repeat(new Color32(0, 0, 255, 255), 32).ToArray());
-        var w = new BundleWriter(bundle);
-        w.Add("assets/arts/ui/atlas/icons.spriteatlas", AssetKind.SpriteAtlas, SpriteAtlasFile.Write(new SpriteAtlasData(
-            "icons",
-            ["assets/arts/ui/atlas/icons.spriteatlas.page0.png"],
-            FilterMode.Point,
-            [new AtlasSpriteRecord("coin", 0, new Rect(0, 0, 4, 4), new(0.5f, 0.5f), 100, default)])));
-        w.Add("assets/arts/ui/atlas/icons.spriteatlas.page0.png", AssetKind.AtlasPage, page.EncodeToPng());
-        new LoaderBundles().AddListedOnly(bundle, w.ToArray()).AddListedOnly("arts/ui/atlas/broken.spriteatlas.bundle").WriteManifest();
+        new LoaderBundles().AddListedOnly(bundle, BundleFiles.IconsAtlas(bundle, new Color32(0, 0, 255, 255))).AddListedOnly("arts/ui/atlas/broken.spriteatlas.bundle").WriteManifest();
 
         Assert.False(SpriteAtlasManager.HasListener);
         ResourceManager.isInitialized = false;

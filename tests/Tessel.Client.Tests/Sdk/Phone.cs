@@ -13,9 +13,7 @@ internal sealed class Phone : IDisposable
 {
     public Phone(SdkSettings? sdk = null, int notch = 0, bool install = true)
     {
-        SDKManager.ResetStatics();
-        AppsFlyerPlugin.Reset();
-        Host = EngineHost.CreateHeadless(new HeadlessOptions { Platform = install ? RuntimePlatform.Android : RuntimePlatform.WindowsPlayer, BuiltinResourcesPath = BuiltinResources });
+        Host = EngineHost.CreateHeadless(new HeadlessOptions { Platform = install ? RuntimePlatform.Android : RuntimePlatform.WindowsPlayer, BuiltinResourcesPath = RepoFolders.BuiltinResources });
         Device = new AndroidDevice(new AndroidDeviceOptions
         {
             DataFolder = Application.PersistentDataPath,
@@ -28,9 +26,6 @@ internal sealed class Phone : IDisposable
             Device.Install();
         }
     }
-
-    /// <summary>The repository's built-in resources (the toasts' font).</summary>
-    public static string BuiltinResources { get; } = FindBuiltinResources();
 
     public EngineHost Host { get; }
 
@@ -83,24 +78,9 @@ internal sealed class Phone : IDisposable
 
     public void Dispose()
     {
+        CrashReporter.DisableExceptionHandler();
         Device.Dispose();
         Host.Dispose();
-        SDKManager.ResetStatics();
-        CrashReporter.DisableExceptionHandler();
-    }
-
-    private static string FindBuiltinResources()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content", "BuiltinResources");
-            if (Directory.Exists(Path.Combine(candidate, "Fonts")))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException($"No content/BuiltinResources/Fonts above '{AppContext.BaseDirectory}'.");
     }
 
     internal sealed class RecordingProcess : IDeviceProcess

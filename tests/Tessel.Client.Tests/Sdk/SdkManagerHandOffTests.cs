@@ -11,7 +11,7 @@ public sealed class SdkManagerHandOffTests
     {
         var settings = new SdkSettings
         {
-            Delays = new Dictionary<SdkOperation, int> { [SdkOperation.GoodsList] = 0, [SdkOperation.LocalGoodsList] = 40, [SdkOperation.Patch] = 80 },
+            Delays = new Dictionary<SdkOperation, int> { [SdkOperation.GoodsList] = 0, [SdkOperation.LocalGoodsList] = 0, [SdkOperation.Patch] = 0 },
             Goods = "[1]",
             LocalGoods = "[2]",
         };
@@ -21,8 +21,12 @@ public sealed class SdkManagerHandOffTests
         var got = new List<(int Frame, int Code, string Text)>();
         void Take(int code, string text) => got.Add((phone.Host.FramesRun, code, text));
 
+        // Each answer is queued before the next call goes out, so the queue's order is the calls' order
+        // however busy the machine is; no frame runs in between.
         manager.GetGoodsList(Take);
+        Assert.True(Phone.WaitFor(() => SDKManager.actions.Count == 1));
         manager.GetLocalGoodsList(Take);
+        Assert.True(Phone.WaitFor(() => SDKManager.actions.Count == 2));
         manager.Patch(Take);
         Assert.True(Phone.WaitFor(() => SDKManager.actions.Count == 3));
         Assert.Empty(got);

@@ -87,9 +87,8 @@ internal sealed class UiTestbed : IDisposable
 
     public UiTestbed(int width = 1280, int height = 720, ClassLibraryKind library = ClassLibraryKind.Protected)
     {
-        Layers.SetName(UpperLayer, GUIRoot.UpperLayerName);
-        ScreenAdapt.Reset();
         Host = EngineHost.CreateHeadless(new HeadlessOptions { Width = width, Height = height });
+        Layers.SetName(UpperLayer, GUIRoot.UpperLayerName);
         var registry = EngineScriptTypes.CreateRegistry();
         UiScriptTypes.Register(registry);
         Lua = new ScriptHost(registry);
@@ -122,22 +121,11 @@ internal sealed class UiTestbed : IDisposable
         return obj.AddComponent<PanxMsgHandler>();
     }
 
-    /// <summary>A child rectangle of <paramref name="width"/> × <paramref name="height"/> centred (<paramref name="x"/>, <paramref name="y"/>) from its parent's centre.</summary>
-    public static RectTransform Rect(Component parent, string name, float x, float y, float width, float height)
-    {
-        var obj = new SceneObject(name, true) { Layer = parent.SceneObject.Layer };
-        var rt = obj.RectTransform!;
-        rt.SetParent(parent.Transform, false);
-        rt.AnchoredPosition = new Vector2(x, y);
-        rt.SizeDelta = new Vector2(width, height);
-        return rt;
-    }
-
     /// <summary>A control with an image to hit, centred (<paramref name="x"/>, <paramref name="y"/>) from its parent's centre.</summary>
     public static T Control<T>(Component parent, string name, float x = 0, float y = 0, float width = 200, float height = 80)
         where T : Selectable, new()
     {
-        var rt = Rect(parent, name, x, y, width, height);
+        var rt = UiScene.Rect(parent, name, x, y, width, height);
         rt.SceneObject.AddComponent<Image>();
         return rt.SceneObject.AddComponent<T>();
     }
@@ -148,10 +136,10 @@ internal sealed class UiTestbed : IDisposable
     /// </summary>
     public static ScrollRect ScrollView(Component parent, string name = "View")
     {
-        var view = Rect(parent, name, 0, 0, 300, 300);
+        var view = UiScene.Rect(parent, name, 0, 0, 300, 300);
         view.SceneObject.AddComponent<Image>();
         var scroll = view.SceneObject.AddComponent<ScrollRect>();
-        var content = Rect(view, "Content", 0, 0, 300, 900);
+        var content = UiScene.Rect(view, "Content", 0, 0, 300, 900);
         content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0.5f, 1f);
         content.AnchoredPosition = Vector2.Zero;
         scroll.Content = content;
@@ -219,6 +207,5 @@ internal sealed class UiTestbed : IDisposable
     {
         Lua.Dispose();
         Host.Dispose();
-        ScreenAdapt.Reset();
     }
 }

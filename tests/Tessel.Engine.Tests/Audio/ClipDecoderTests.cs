@@ -13,7 +13,7 @@ public sealed class ClipDecoderTests
     [InlineData(8000, 16000, 1, 32, 3, 0.5)]
     public void WavLengthComesFromTheDataChunk(long frames, int rate, int channels, int bits, int format, double seconds)
     {
-        Assert.True(ClipDecoder.TryRead(SoundFixtures.Wav(frames, rate, channels, bits, format), out var info, out var problem), problem);
+        Assert.True(ClipDecoder.TryRead(SoundFiles.Wav(frames, rate, channels, bits, format), out var info, out var problem), problem);
 
         Assert.Equal(AudioFileType.Wav, info.Type);
         Assert.Equal((channels, rate, frames), (info.Channels, info.SampleRate, info.Frames));
@@ -41,9 +41,9 @@ public sealed class ClipDecoderTests
 
     public static TheoryData<string, byte[], string> Undecodable()
     {
-        var wav = SoundFixtures.Wav(100);
+        var wav = SoundFiles.Wav(100);
         var ogg = SoundFixtures.Ogg(44100, 1, 1000);
-        var adpcm = SoundFixtures.Wav(100, format: 2, bits: 16);
+        var adpcm = SoundFiles.Wav(100, format: 2, bits: 16);
         var noData = wav[..36];
         return new TheoryData<string, byte[], string>
         {

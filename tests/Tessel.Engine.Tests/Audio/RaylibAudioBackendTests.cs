@@ -7,23 +7,23 @@ using Xunit;
 
 namespace Tessel.Engine.Tests.Audio;
 
+[Collection(Tessel.Engine.Tests.Rendering.RaylibCollection.Name)]
 public sealed class RaylibAudioBackendTests
 {
     [Fact]
     public void WithOrWithoutADeviceClipsDecodeAndEventsEndOnTime()
     {
-        RaylibAudioBackend.Install();
-        using var host = EngineHost.CreateHeadless();
+        using var host = EngineHost.CreateHeadless(new HeadlessOptions { Audio = static () => new RaylibAudioBackend() });
         new SceneObject("L").AddComponent<SoundListener>();
         SoundEngine.Init(new SoundInitializationSettings());
         var backend = Assert.IsType<RaylibAudioBackend>(SoundEngine.Backend);
         if (backend.IsSilent)
         {
-            Assert.Single(host.CapturedLog!.Entries, e => e.Level == LogLevel.Info && e.Message.Contains("no audio device", StringComparison.Ordinal));
+            Assert.Single(host.CapturedLog!.Entries, e => e.Level == LogLevel.Info && e.Message.StartsWith("Audio: ", StringComparison.Ordinal) && e.Message.Contains("sound is silent", StringComparison.Ordinal));
         }
 
-        var media = new Dictionary<string, byte[]> { ["c"] = SoundFixtures.Wav(2205, 22050) };
-        SoundEngine.LoadBankFromMemory("R.bnk", Encoding.UTF8.GetBytes(SoundFixtures.Bank(media, """{ "E": [{ "play": "c" }] }""")));
+        var media = new Dictionary<string, byte[]> { ["c"] = SoundFiles.Wav(2205, 22050) };
+        SoundEngine.LoadBankFromMemory("R.bnk", Encoding.UTF8.GetBytes(SoundFiles.Bank(media, """{ "E": [{ "play": "c" }] }""")));
         var ended = false;
         SoundEngine.PostEvent("E", new SceneObject("e"), SoundCallbackFlags.EndOfEvent, _ => ended = true);
 
@@ -33,7 +33,6 @@ public sealed class RaylibAudioBackendTests
         Assert.True(ended);
         Assert.Empty(host.CapturedLog!.Errors);
         SoundEngine.Term();
-        AudioBackend.Install(() => new Tessel.Engine.Audio.Backends.Silent.SilentAudioBackend());
     }
 
     [Fact]

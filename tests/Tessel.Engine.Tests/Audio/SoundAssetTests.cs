@@ -15,7 +15,6 @@ public sealed class SoundAssetTests : IDisposable
 
     private EngineHost Host(Action<string> fill)
     {
-        AudioBackend.Install(() => new SilentAudioBackend());
         Directory.CreateDirectory(Path.Combine(m_folder, "Audio"));
         fill(m_folder);
         return EngineHost.CreateHeadless(new HeadlessOptions { BuiltinResourcesPath = m_folder });
@@ -55,7 +54,7 @@ public sealed class SoundAssetTests : IDisposable
         using var host = Host(f =>
         {
             Directory.CreateDirectory(Path.Combine(f, "Audio", "Media"));
-            File.WriteAllBytes(Path.Combine(f, "Audio", "Media", "c.wav"), SoundFixtures.WavSeconds(0.2));
+            File.WriteAllBytes(Path.Combine(f, "Audio", "Media", "c.wav"), SoundFiles.WavSeconds(0.2));
             File.WriteAllText(Path.Combine(f, "Audio", "Ui.bnk"), """{ "format": "tessel-sound-bank", "version": 1, "media": { "c": { "file": "Media/c.wav" } }, "events": { "Click": [{ "play": "c" }] } }""");
         });
         SoundEngine.Init(new SoundInitializationSettings());

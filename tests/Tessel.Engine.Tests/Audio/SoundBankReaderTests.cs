@@ -6,12 +6,12 @@ namespace Tessel.Engine.Tests.Audio;
 
 public sealed class SoundBankReaderTests
 {
-    private static readonly Dictionary<string, byte[]> s_clip = new() { ["c"] = SoundFixtures.WavSeconds(0.1) };
+    private static readonly Dictionary<string, byte[]> s_clip = new() { ["c"] = SoundFiles.WavSeconds(0.1) };
 
     [Fact]
     public void ReadsEveryKindOfAction()
     {
-        var json = SoundFixtures.Bank(
+        var json = SoundFiles.Bank(
             s_clip,
             """
             { "E": [

@@ -6,8 +6,8 @@ namespace Tessel.Engine.Tests.Audio;
 
 public sealed class SoundEngineBankTests
 {
-    private static readonly Dictionary<string, byte[]> s_clip = new() { ["c"] = SoundFixtures.WavSeconds(0.5) };
-    private static readonly string s_bank = SoundFixtures.Bank(s_clip, """{ "Play": [{ "play": "c" }] }""");
+    private static readonly Dictionary<string, byte[]> s_clip = new() { ["c"] = SoundFiles.WavSeconds(0.5) };
+    private static readonly string s_bank = SoundFiles.Bank(s_clip, """{ "Play": [{ "play": "c" }] }""");
 
     [Fact]
     public void ABankStaysUntilUnloadedAsOftenAsLoaded()
@@ -90,8 +90,8 @@ public sealed class SoundEngineBankTests
     {
         var (host, _, emitter) = SoundFixtures.Start();
         using var _h = host;
-        SoundFixtures.WriteBank("Banks", "A.bnk", SoundFixtures.Bank(s_clip, """{ "FromBase": [] }"""));
-        var patched = Path.GetDirectoryName(SoundFixtures.WriteBank("Patched", "A.bnk", SoundFixtures.Bank(s_clip, """{ "FromPatch": [] }""")))!;
+        SoundFixtures.WriteBank("Banks", "A.bnk", SoundFiles.Bank(s_clip, """{ "FromBase": [] }"""));
+        var patched = Path.GetDirectoryName(SoundFixtures.WriteBank("Patched", "A.bnk", SoundFiles.Bank(s_clip, """{ "FromPatch": [] }""")))!;
         SoundEngine.AddBasePath(patched.Replace('/', '\\'));
 
         SoundEngine.LoadBank("A.bnk");
@@ -106,7 +106,7 @@ public sealed class SoundEngineBankTests
     {
         var (host, backend, emitter) = SoundFixtures.Start();
         using var _h = host;
-        SoundFixtures.WriteFile("Banks/Media", "c.wav", SoundFixtures.WavSeconds(0.25));
+        SoundFixtures.WriteFile("Banks/Media", "c.wav", SoundFiles.WavSeconds(0.25));
         SoundFixtures.WriteBank("Banks", "F.bnk", """{ "format": "tessel-sound-bank", "version": 1, "media": { "c": { "file": "Media/c.wav" } }, "events": { "Play": [{ "play": "c" }] } }""");
 
         Assert.Equal(SoundResult.Success, SoundEngine.LoadBank("F.bnk"));
@@ -122,7 +122,6 @@ public sealed class SoundEngineBankTests
         File.WriteAllText(Path.Combine(folder, "Android", "Sound", "Android", "A.bnk"), s_bank);
         try
         {
-            AudioBackend.Install(() => new Tessel.Engine.Audio.Backends.Silent.SilentAudioBackend());
             using var host = EngineHost.CreateHeadless(new HeadlessOptions { StreamingAssetsPath = new Uri(folder).AbsoluteUri });
             SoundEngine.Init(new SoundInitializationSettings());
             SoundEngine.SetBasePath("Android/Sound/Android");
@@ -156,7 +155,7 @@ public sealed class SoundEngineBankTests
         var (host, backend, emitter) = SoundFixtures.Start();
         using var _h = host;
         var media = new Dictionary<string, byte[]> { ["bad"] = "RIFF\0\0\0\0WAVEjunk"u8.ToArray() };
-        SoundEngine.LoadBankFromMemory("Bad.bnk", System.Text.Encoding.UTF8.GetBytes(SoundFixtures.Bank(media, """{ "Play": [{ "play": "bad" }] }""")));
+        SoundEngine.LoadBankFromMemory("Bad.bnk", System.Text.Encoding.UTF8.GetBytes(SoundFiles.Bank(media, """{ "Play": [{ "play": "bad" }] }""")));
         var ended = 0;
 
         var first = SoundEngine.PostEvent("Play", emitter, SoundCallbackFlags.EndOfEvent, _ => ended++);

@@ -9,8 +9,8 @@ public sealed class SoundEnginePlaybackTests
 {
     private static void Load(string events, string extra = "", double seconds = 0.5)
     {
-        var media = new Dictionary<string, byte[]> { ["c"] = SoundFixtures.WavSeconds(seconds), ["d"] = SoundFixtures.WavSeconds(seconds) };
-        Assert.Equal(SoundResult.Success, SoundEngine.LoadBankFromMemory("T.bnk", Encoding.UTF8.GetBytes(SoundFixtures.Bank(media, events, extra))));
+        var media = new Dictionary<string, byte[]> { ["c"] = SoundFiles.WavSeconds(seconds), ["d"] = SoundFiles.WavSeconds(seconds) };
+        Assert.Equal(SoundResult.Success, SoundEngine.LoadBankFromMemory("T.bnk", Encoding.UTF8.GetBytes(SoundFiles.Bank(media, events, extra))));
     }
 
     /// <summary>
@@ -54,7 +54,6 @@ public sealed class SoundEnginePlaybackTests
     [Fact]
     public void TheSilentBackendKeepsTheSameTiming()
     {
-        AudioBackend.Install(() => new Tessel.Engine.Audio.Backends.Silent.SilentAudioBackend());
         using var host = EngineHost.CreateHeadless();
         new SceneObject("L").AddComponent<SoundListener>();
         SoundEngine.Init(new SoundInitializationSettings());
@@ -296,9 +295,6 @@ public sealed class SoundEnginePlaybackTests
         SoundEngine.StopPlayingID(fading, 10_000);
         host.StepFrames(5, 0.01f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.StepFrames(50, 0.01f);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Fewest(() => host.StepFrames(50, 0.01f)));
     }
 }

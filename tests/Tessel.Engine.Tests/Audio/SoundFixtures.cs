@@ -8,33 +8,6 @@ namespace Tessel.Engine.Tests.Audio;
 /// <summary>Small clips and banks written per test, and a host with the sound engine running on a recording backend.</summary>
 internal static class SoundFixtures
 {
-    /// <summary>A PCM WAV of silence: <paramref name="frames"/> frames at <paramref name="rate"/> Hz.</summary>
-    public static byte[] Wav(long frames, int rate = 1000, int channels = 1, int bits = 16, int format = 1)
-    {
-        int block = channels * bits / 8;
-        var data = new byte[frames * block];
-        using var ms = new MemoryStream();
-        using var w = new BinaryWriter(ms);
-        w.Write("RIFF"u8);
-        w.Write(4 + 8 + 16 + 8 + data.Length);
-        w.Write("WAVE"u8);
-        w.Write("fmt "u8);
-        w.Write(16);
-        w.Write((short)format);
-        w.Write((short)channels);
-        w.Write(rate);
-        w.Write(rate * block);
-        w.Write((short)block);
-        w.Write((short)bits);
-        w.Write("data"u8);
-        w.Write(data.Length);
-        w.Write(data);
-        return ms.ToArray();
-    }
-
-    /// <summary>A WAV of <paramref name="seconds"/> at 1000 Hz.</summary>
-    public static byte[] WavSeconds(double seconds) => Wav((long)Math.Round(seconds * 1000));
-
     /// <summary>The pages of a minimal Ogg Vorbis stream: the three headers, then one audio page ending at <paramref name="lastGranule"/>.</summary>
     public static byte[] Ogg(int rate, int channels, long lastGranule, bool withSetup = true)
     {
@@ -51,20 +24,6 @@ internal static class SoundFixtures
         Page(ms, lastGranule / 2, new byte[20]);
         Page(ms, lastGranule, new byte[20]);
         return ms.ToArray();
-    }
-
-    /// <summary>Bank JSON with the given media (id → clip bytes) and the JSON text of "events" and any further top-level members.</summary>
-    public static string Bank(IReadOnlyDictionary<string, byte[]> media, string events, string extra = "")
-    {
-        var sb = new StringBuilder("{ \"format\": \"tessel-sound-bank\", \"version\": 1, \"media\": {");
-        sb.Append(string.Join(", ", media.Select(m => $"\"{m.Key}\": {{ \"data\": \"{Convert.ToBase64String(m.Value)}\" }}")));
-        sb.Append("}, \"events\": ").Append(events);
-        if (extra.Length > 0)
-        {
-            sb.Append(", ").Append(extra);
-        }
-
-        return sb.Append(" }").ToString();
     }
 
     /// <summary>Writes a bank file into a folder of the read-only data folder and returns its full path.</summary>
@@ -84,8 +43,7 @@ internal static class SoundFixtures
     public static (EngineHost Host, RecordingAudioBackend Backend, SceneObject Emitter) Start(float masterVolume = 1f)
     {
         var backend = new RecordingAudioBackend();
-        AudioBackend.Install(() => backend);
-        var host = EngineHost.CreateHeadless();
+        var host = EngineHost.CreateHeadless(new HeadlessOptions { Audio = () => backend });
         try
         {
             var root = new SceneObject("Sound");

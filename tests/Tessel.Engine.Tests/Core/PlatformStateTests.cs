@@ -35,7 +35,7 @@ public sealed class PlatformStateTests
     [Fact]
     public void LayerTableLooksUpBothWays()
     {
-        Layers.Reset();
+        using var host = EngineHost.CreateHeadless();
         Layers.SetName(8, "UIModel");
         Assert.Equal(8, Layers.NameToLayer("UIModel"));
         Assert.Equal(0, Layers.NameToLayer("Default"));
@@ -45,7 +45,6 @@ public sealed class PlatformStateTests
         Assert.Equal("UIModel", Layers.LayerToName(8));
         Assert.Equal(string.Empty, Layers.LayerToName(40));
         Assert.Equal((1 << 5) | (1 << 8), Layers.GetMask("UI", "UIModel", "Nope"));
-        Layers.Reset();
     }
 
     [Theory]
@@ -55,13 +54,12 @@ public sealed class PlatformStateTests
     [InlineData("{ \"8\": ", "layers.json:1")]
     public void BadLayerFilesAreRefusedWholly(string json, string message)
     {
-        Layers.Reset();
+        using var host = EngineHost.CreateHeadless();
         var ex = Assert.Throws<FormatException>(() => Layers.LoadNames(json, "layers.json"));
         Assert.Contains(message, ex.Message, StringComparison.Ordinal);
         Assert.Equal(-1, Layers.NameToLayer("UI1"));
         Layers.LoadNames("{ \"8\": \"UI1\" }", "layers.json");
         Assert.Equal(8, Layers.NameToLayer("UI1"));
-        Layers.Reset();
     }
 
     [Fact]

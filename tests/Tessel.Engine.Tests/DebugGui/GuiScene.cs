@@ -1,6 +1,5 @@
 using Tessel.Engine.Core;
 using Tessel.Engine.Input.Backends.Scripted;
-using Tessel.Engine.Raylib.Text;
 using Tessel.Engine.Rendering.Backends.Null;
 using Tessel.Engine.Tests.Text;
 using Tessel.Engine.Text;
@@ -12,9 +11,7 @@ internal sealed class GuiScene : IDisposable
 {
     public GuiScene(Action gui)
     {
-        RaylibFontRasterizer.Install();
-        SystemFonts.Folders = [];
-        Host = EngineHost.CreateHeadless(new HeadlessOptions { BuiltinResourcesPath = TextFiles.BuiltinResources });
+        Host = TextHost.Create();
         Probe = new SceneObject("gui", true).AddComponent<GuiProbe>();
         Probe.Gui = gui;
     }
@@ -25,7 +22,7 @@ internal sealed class GuiScene : IDisposable
 
     public ScriptedInputSource Input => Host.ScriptedInput!;
 
-    public NullGraphicsBackend Graphics => (NullGraphicsBackend)Host.Options.Graphics;
+    public NullGraphicsBackend Graphics => (NullGraphicsBackend)Host.Graphics;
 
     public const int Height = 720;
 
@@ -48,7 +45,6 @@ internal sealed class GuiScene : IDisposable
 
     public void Dispose()
     {
-        SystemFonts.Reset();
         Host.Dispose();
     }
 }

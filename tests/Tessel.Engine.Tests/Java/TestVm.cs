@@ -1,20 +1,28 @@
+using Tessel.Engine.Core;
 using Tessel.Engine.Java;
 using Tessel.Engine.Java.Backends.Emulated;
 
 namespace Tessel.Engine.Tests.Java;
 
-/// <summary>A small emulated machine: a counter class with statics, instances, a callback-taking method and a throwing one.</summary>
+/// <summary>A small emulated machine, installed in a headless engine of its own: a counter class with statics, instances, a callback-taking method and a throwing one.</summary>
 internal sealed class TestVm : IDisposable
 {
     public TestVm()
     {
         Vm.Register(new CounterClass());
+        Host = EngineHost.CreateHeadless();
         JavaBridge.Install(Vm);
     }
 
     public EmulatedJavaVm Vm { get; } = new();
 
-    public void Dispose() => JavaBridge.Uninstall(Vm);
+    public EngineHost Host { get; }
+
+    public void Dispose()
+    {
+        JavaBridge.Uninstall(Vm);
+        Host.Dispose();
+    }
 
     internal sealed class CounterClass() : JvmClass("org.test.Counter")
     {

@@ -2,6 +2,7 @@ using Tessel.Engine.Core;
 using Tessel.Engine.Net;
 using Xunit;
 using static Tessel.Engine.Tests.Net.NetTestSupport;
+using static Tessel.TestSupport.RealTimeSteps;
 
 namespace Tessel.Engine.Tests.Net;
 

@@ -1,6 +1,7 @@
 using Tessel.Engine.Core;
 using Tessel.Engine.Net;
 using static Tessel.Engine.Tests.Net.NetTestSupport;
+using static Tessel.TestSupport.RealTimeSteps;
 using Xunit;
 
 namespace Tessel.Engine.Tests.Net;
@@ -96,7 +97,7 @@ public sealed class WebRequestTests : IDisposable
     {
         var url = route switch
         {
-            "refused" => $"http://127.0.0.1:{LoopbackHttpServer.FreePort()}/x",
+            "refused" => $"http://127.0.0.1:{FreePort.Pick()}/x",
             _ when route.StartsWith('/') => m_server.Url + route,
             _ => route,
         };

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Tessel.Engine.Tests.Rendering;
 
+[Collection(Tessel.Engine.Tests.Rendering.RaylibCollection.Name)]
 public sealed class DisplayProbeTests
 {
     // An X server whose last client leaves resets itself and refuses connections meanwhile. The window

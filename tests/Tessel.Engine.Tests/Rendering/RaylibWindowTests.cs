@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Tessel.Engine.Tests.Rendering;
 
+[Collection(Tessel.Engine.Tests.Rendering.RaylibCollection.Name)]
 public sealed class RaylibWindowTests
 {
     [DisplayFact]

@@ -172,7 +172,7 @@ public sealed class RenderBatchTests
         Assert.Equal(new Vector3(4, 4, 0), draw.Mesh.VertexData[0]);
     }
 
-    private static NullGraphicsBackend Null(EngineHost host) => (NullGraphicsBackend)host.Options.Graphics;
+    private static NullGraphicsBackend Null(EngineHost host) => (NullGraphicsBackend)host.Graphics;
 
     private static void AddCamera()
     {

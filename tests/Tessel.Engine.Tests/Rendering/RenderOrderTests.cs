@@ -227,14 +227,16 @@ public sealed class RenderOrderTests
         var render = host.Runtime.Render;
         host.StepFrames(3);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
+        long allocated = Allocations.Fewest(() =>
         {
-            render.RenderFrame();
-            render.PresentFrame();
-        }
+            for (int i = 0; i < 10; i++)
+            {
+                render.RenderFrame();
+                render.PresentFrame();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.Equal(42, Null(host).Draws.Count);
     }
 
@@ -248,7 +250,7 @@ public sealed class RenderOrderTests
     /// <summary>The renderers drawn this frame, in order, batches opened up.</summary>
     private static List<Renderer> Drawn(EngineHost host) => [.. Null(host).Draws.SelectMany(Null(host).RenderersOf)];
 
-    private static NullGraphicsBackend Null(EngineHost host) => (NullGraphicsBackend)host.Options.Graphics;
+    private static NullGraphicsBackend Null(EngineHost host) => (NullGraphicsBackend)host.Graphics;
 
     private static Camera AddCamera(string name, float depth)
     {

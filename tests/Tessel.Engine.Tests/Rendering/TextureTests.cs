@@ -1,5 +1,5 @@
-using Tessel.Engine.Assets.Png;
 using Tessel.Engine.Core;
+using Tessel.Engine.Imaging;
 using Tessel.Engine.Mathematics;
 using Tessel.Engine.Rendering;
 using Xunit;
@@ -36,6 +36,11 @@ public sealed class TextureTests
         Assert.Equal(version, tex.Version);
         Assert.Equal(2, tex.Width);
         Assert.Contains(host.CapturedLog!.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("icons/ok.png", StringComparison.Ordinal) && e.Message.Contains("truncated", StringComparison.Ordinal));
+
+        // Bytes of neither format are refused the same way, not thrown at the caller.
+        Assert.False(tex.LoadFromMemory("GIF89a"u8.ToArray()));
+        Assert.Equal(version, tex.Version);
+        Assert.Contains(host.CapturedLog!.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("icons/ok.png", StringComparison.Ordinal) && e.Message.Contains("neither a PNG nor a JPEG", StringComparison.Ordinal));
 
         var ex = Assert.Throws<PngFormatException>(() => Texture2D.LoadFromPng([1, 2, 3], "icons/bad.png"));
         Assert.Contains("icons/bad.png", ex.Message, StringComparison.Ordinal);

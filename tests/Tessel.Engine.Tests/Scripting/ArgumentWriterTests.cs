@@ -14,7 +14,8 @@ public sealed class ArgumentWriterTests
             for i = 1, select("#", ...) do
                 local v = select(i, ...)
                 local t = type(v)
-                if t == "number" then t = math.type(v) end
+                -- Lua 5.1 (LuaJIT) has no integer subtype: an integral number counts as an integer there.
+                if t == "number" then t = math.type and math.type(v) or (v % 1 == 0 and "integer" or "float") end
                 if t == "userdata" then v = v.Name end
                 if t == "table" then v = v.tag or (v.x and (v.x .. "," .. v.y)) or "?" end
                 parts[#parts + 1] = t .. ":" .. tostring(v)
@@ -59,7 +60,9 @@ public sealed class ArgumentWriterTests
         Assert.Equal(11, call.Count);
 
         Assert.Equal(
-            "integer:7 integer:1099511627776 float:0.5 boolean:true string:冒险者 nil:nil string:onClick nil:nil table:T userdata:probe table:1.0,2.0",
+            ScriptFixture.IsLuaJit
+                ? "integer:7 integer:1099511627776 float:0.5 boolean:true string:冒险者 nil:nil string:onClick nil:nil table:T userdata:probe table:1,2"
+                : "integer:7 integer:1099511627776 float:0.5 boolean:true string:冒险者 nil:nil string:onClick nil:nil table:T userdata:probe table:1.0,2.0",
             call.Invoke<string>());
         Assert.Equal(0, host.StackDepth);
     }
@@ -222,7 +225,7 @@ public sealed class ArgumentWriterTests
         }
 
         outer.Push(3);
-        Assert.Equal("integer:1 float:60.0 integer:3", outer.Invoke<string>());
+        Assert.Equal(ScriptFixture.IsLuaJit ? "integer:1 integer:60 integer:3" : "integer:1 float:60.0 integer:3", outer.Invoke<string>());
         Assert.Equal(0, host.StackDepth);
     }
 

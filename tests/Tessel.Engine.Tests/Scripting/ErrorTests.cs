@@ -70,7 +70,8 @@ public sealed class ErrorTests
         Assert.Equal("mod.lua:1: bad thing", ex.Message);
         Assert.StartsWith("stack traceback:", ex.LuaTraceback);
         Assert.Contains("inner", ex.LuaTraceback);
-        Assert.Contains("outer", ex.LuaTraceback);
+        // outer's frame (LuaJIT names a function called from the host by its place, not its global name).
+        Assert.Contains("mod.lua:2:", ex.LuaTraceback);
         // The stack is left as it was: the state is still usable.
         Assert.Equal(3.0, host.Evaluate<double>("return Probe.Add(1, 2)"));
     }

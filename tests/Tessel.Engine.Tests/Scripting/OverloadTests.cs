@@ -7,7 +7,8 @@ public sealed class OverloadTests
     [Theory]
     [InlineData("Picker.Pick()", "none")]
     [InlineData("Picker.Pick(3)", "int")]
-    [InlineData("Picker.Pick(3.0)", "double")]
+    // Lua 5.1 has no integer subtype: an integral float is an integer there.
+    [InlineData("Picker.Pick(3.0)", "double|int")]
     [InlineData("Picker.Pick(3.5)", "double")]
     [InlineData("Picker.Pick('s')", "string")]
     [InlineData("Picker.Pick(true)", "bool")]
@@ -18,6 +19,7 @@ public sealed class OverloadTests
     public void OverloadsAreChosenByCountThenType(string call, string expected)
     {
         using var host = ScriptFixture.Create();
-        Assert.Equal(expected, host.Evaluate<string>("return " + call));
+        var choices = expected.Split('|');
+        Assert.Equal(choices[ScriptFixture.IsLuaJit && choices.Length > 1 ? 1 : 0], host.Evaluate<string>("return " + call));
     }
 }

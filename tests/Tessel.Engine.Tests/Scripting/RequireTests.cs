@@ -1,3 +1,4 @@
+using Tessel.Engine.Core;
 using Tessel.Engine.Scripting;
 using Xunit;
 
@@ -6,6 +7,9 @@ namespace Tessel.Engine.Tests.Scripting;
 public sealed class RequireTests : IDisposable
 {
     private readonly string m_dir = Path.Combine(Path.GetTempPath(), "tessel-require-" + Guid.NewGuid().ToString("N"));
+
+    // The script file reader is the running engine's.
+    private readonly EngineHost m_engine = EngineHost.CreateHeadless();
 
     public RequireTests()
     {
@@ -16,7 +20,7 @@ public sealed class RequireTests : IDisposable
 
     public void Dispose()
     {
-        ScriptFileReader.ClearInstance();
+        m_engine.Dispose();
         Directory.Delete(m_dir, recursive: true);
     }
 

@@ -15,7 +15,7 @@ public sealed class ScriptApiDocsTests
     public void CommittedReferenceAndStubsAreCurrent()
     {
         var registry = EngineScriptTypes.CreateRegistry();
-        string docs = Path.Combine(RepositoryRoot(), "docs");
+        string docs = Path.Combine(RepoFolders.Root, "docs");
         string stubsDir = Path.Combine(docs, "lua-stubs");
         var expected = new Dictionary<string, string> { [Path.Combine(docs, "script-api.md")] = ScriptApiWriter.Markdown(registry) };
         foreach (var (name, text) in ScriptApiWriter.Stubs(registry))
@@ -23,28 +23,7 @@ public sealed class ScriptApiDocsTests
             expected[Path.Combine(stubsDir, name)] = text;
         }
 
-        if (Environment.GetEnvironmentVariable("TESSEL_WRITE_SCRIPT_DOCS") == "1")
-        {
-            Directory.CreateDirectory(stubsDir);
-            foreach (var stale in Directory.GetFiles(stubsDir, "*.lua"))
-            {
-                File.Delete(stale);
-            }
-
-            foreach (var (path, text) in expected)
-            {
-                File.WriteAllText(path, text);
-            }
-        }
-
-        foreach (var (path, text) in expected)
-        {
-            Assert.True(File.Exists(path), $"{path} is missing; {Regenerate}");
-            Assert.True(File.ReadAllText(path) == text, $"{path} is out of date; {Regenerate}");
-        }
-
-        var extra = Directory.GetFiles(stubsDir, "*.lua").Where(f => !expected.ContainsKey(f)).ToList();
-        Assert.True(extra.Count == 0, $"{string.Join(", ", extra)} no longer generated; {Regenerate}");
+        GeneratedFiles.AssertCurrent(expected, stubsDir, Regenerate);
     }
 
     [Fact]
@@ -65,18 +44,5 @@ public sealed class ScriptApiDocsTests
         Assert.Contains("---@field Position Vector3\n", stub);
         Assert.Contains("---@param other OtherThing\nfunction Probe:TakeOther(other) end", stub);
         Assert.Contains("---@overload fun(name: string): Probe\n", stub);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tessel.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("The repository root (with Tessel.sln) was not found above " + AppContext.BaseDirectory);
     }
 }

@@ -5,6 +5,9 @@ namespace Tessel.Engine.Tests.Scripting;
 /// <summary>A host with the test classes registered.</summary>
 internal static class ScriptFixture
 {
+    /// <summary>True when new states run on LuaJIT (Lua 5.1 semantics) rather than Lua 5.4.</summary>
+    public static bool IsLuaJit => LuaInterpreters.Current == LuaInterpreter.LuaJit;
+
     public static ScriptHost Create()
     {
         var registry = EngineScriptTypes.CreateRegistry();

@@ -19,7 +19,7 @@ public sealed class FontFileTests : TextTestBase
         Assert.Equal("Noto Sans CJK SC", font.Face.FamilyName);
         Assert.Same(font, BuiltinResources.Load<Font>("Fonts/NotoSansSC-Subset.otf"));
         Assert.True(new FileInfo(TextFiles.BuiltinFontPath).Length < 2 * 1024 * 1024);
-        Assert.True(File.Exists(Path.Combine(TextFiles.BuiltinResources, "Fonts", "NotoSansSC-Subset.LICENSE.txt")));
+        Assert.True(File.Exists(Path.Combine(RepoFolders.BuiltinResources, "Fonts", "NotoSansSC-Subset.LICENSE.txt")));
     }
 
     [Fact]

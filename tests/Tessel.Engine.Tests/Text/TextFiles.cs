@@ -7,26 +7,10 @@ internal static class TextFiles
 
     private static byte[]? s_font;
 
-    public static string BuiltinResources { get; } = FindBuiltinResources();
-
-    public static string BuiltinFontPath => Path.Combine(BuiltinResources, "Fonts", "NotoSansSC-Subset.otf");
+    public static string BuiltinFontPath => Path.Combine(RepoFolders.BuiltinResources, "Fonts", "NotoSansSC-Subset.otf");
 
     public static byte[] BuiltinFontBytes => s_font ??= File.ReadAllBytes(BuiltinFontPath);
 
     /// <summary>The characters of the player's own texts that the built-in font must have.</summary>
     public const string PlayerTexts = "正在检查更新确定取消网络连接失败请检查网络后重试下载中版本号退出游戏是否退出游戏？，。？！：（）《》、“”…";
-
-    private static string FindBuiltinResources()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content", "BuiltinResources");
-            if (Directory.Exists(Path.Combine(candidate, "Fonts")))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException($"No content/BuiltinResources/Fonts above '{AppContext.BaseDirectory}'.");
-    }
 }

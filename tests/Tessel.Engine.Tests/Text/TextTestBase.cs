@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tessel.Engine.Core;
-using Tessel.Engine.Raylib.Text;
 using Tessel.Engine.Text;
 
 namespace Tessel.Engine.Tests.Text;
@@ -13,9 +12,7 @@ public abstract class TextTestBase : IDisposable
 {
     protected TextTestBase()
     {
-        RaylibFontRasterizer.Install();
-        SystemFonts.Folders = [];
-        Host = EngineHost.CreateHeadless(new HeadlessOptions { BuiltinResourcesPath = TextFiles.BuiltinResources });
+        Host = TextHost.Create();
         Font = Font.LoadFromMemory(TextFiles.BuiltinFontBytes, "Builtin");
     }
 
@@ -27,7 +24,6 @@ public abstract class TextTestBase : IDisposable
 
     public void Dispose()
     {
-        SystemFonts.Reset();
         Host.Dispose();
         GC.SuppressFinalize(this);
     }

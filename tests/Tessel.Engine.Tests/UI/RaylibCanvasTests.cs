@@ -10,6 +10,7 @@ using Xunit;
 
 namespace Tessel.Engine.Tests.UI;
 
+[Collection(Tessel.Engine.Tests.Rendering.RaylibCollection.Name)]
 public sealed class RaylibCanvasTests
 {
     [DisplayFact]

@@ -16,7 +16,7 @@ public sealed class DemoContentTests : IDisposable
     [Fact]
     public void TheDemoContentPacksAndItsBundlesLoad()
     {
-        var report = Tessel.Packer.Packer.Pack(new Tessel.Packer.PackerOptions { ContentFolder = ContentFolder(), OutFolder = m_out.FullName, Platform = "Windows" });
+        var report = Tessel.Packer.Packer.Pack(new Tessel.Packer.PackerOptions { ContentFolder = RepoFolders.Content, OutFolder = m_out.FullName, Platform = "Windows" });
         Assert.Contains("demo.bundle", report["Windows"].Built);
 
         using var host = EngineHost.CreateHeadless();
@@ -32,18 +32,5 @@ public sealed class DemoContentTests : IDisposable
         var entry = AssetBundle.GetAllLoadedAssetBundles().Single(b => b.Name == "lua.bundle").LoadAsset<TextAsset>("Assets/temp/Lua/ClientEntryPoint.lua.bytes")!;
         Assert.Contains("function Start(entry)", entry.Text, StringComparison.Ordinal);
         Assert.Empty(host.CapturedLog!.Errors);
-    }
-
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tessel.sln")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new DirectoryNotFoundException("The repository root (with Tessel.sln) was not found above the test folder.");
     }
 }

@@ -23,6 +23,7 @@ public sealed class PackerErrorTests : IDisposable
     [InlineData("dependency cycle", "Art/Demo/Loop.prefab", "dependency cycle between bundles: demo.bundle → ui/main.bundle → demo.bundle")]
     [InlineData("unknown kind", "Art/Demo/readme.md", "has no asset kind")]
     [InlineData("broken template", "Art/Demo/Panel.prefab", "line 1: not valid JSON")]
+    [InlineData("broken clip", "Art/Demo/Intro.anim", "$.curves[0].property: unknown property 'pos.x'")]
     [InlineData("broken builtin", "BuiltinResources/Demo/Bad.png", "cannot be read as a PNG image")]
     [InlineData("broken builtin jpeg", "BuiltinResources/Demo/Bad.jpg", "cannot be read as a JPEG image: JPEG 'BuiltinResources/Demo/Bad.jpg': not a JPEG file")]
     [InlineData("orphan settings", "Art/Demo/Ghost.png.json", "sprite settings without their image 'Art/Demo/Ghost.png'")]
@@ -97,6 +98,9 @@ public sealed class PackerErrorTests : IDisposable
             case "broken template":
                 m_content.Write("Art/Demo/Panel.prefab", "{ \"name\": ");
                 break;
+            case "broken clip":
+                m_content.Write("Art/Demo/Intro.anim", "{ \"curves\": [\n  { \"property\": \"pos.x\", \"keys\": [[0, 1]] } ] }");
+                break;
             case "broken builtin":
                 m_content.Write("BuiltinResources/Demo/Bad.png", "not a png");
                 break;
@@ -110,7 +114,7 @@ public sealed class PackerErrorTests : IDisposable
                 m_content.Write("Lua/notes.txt", "notes");
                 break;
             case "huge sprite":
-                m_content.Write("Art/Icons/Huge.png", TempContent.Png(80, 8, new Color32(1, 1, 1, 255)));
+                m_content.Write("Art/Icons/Huge.png", BundleFiles.Png(80, 8, new Color32(1, 1, 1, 255)));
                 break;
             case "no script key":
                 m_content.Write("content.json", Description("\"separate\": [ \"Game/Big.lua\" ] }", "\"separate\": [ \"Game/Big.lua\" ], \"encode\": true }"));

@@ -1,6 +1,5 @@
 using System.Text;
 using Tessel.Engine.Mathematics;
-using Tessel.Engine.Rendering;
 using Tessel.Packer;
 
 namespace Tessel.Tools.Tests.Packer;
@@ -25,7 +24,7 @@ internal sealed class TempContent : IDisposable
         }
         """;
 
-    private readonly DirectoryInfo m_root = Directory.CreateTempSubdirectory("tessel-pack-");
+    private readonly TempFolder m_root = new("tessel-pack-");
 
     public TempContent(bool withSample = true)
     {
@@ -35,20 +34,13 @@ internal sealed class TempContent : IDisposable
         }
     }
 
-    public string Root => m_root.FullName;
+    public string Root => m_root.Root;
 
     public string Content => Path.Combine(Root, "content");
 
     public string Out => Path.Combine(Root, "out");
 
     public string Patches => Path.Combine(Root, "patches");
-
-    public static byte[] Png(int width, int height, Color32 color)
-    {
-        var t = new Texture2D(width, height);
-        t.SetPixels32(Enumerable.Repeat(color, width * height).ToArray());
-        return t.EncodeToPng();
-    }
 
     public string PathOf(string relative) => Path.Combine(Content, relative.Replace('/', Path.DirectorySeparatorChar));
 
@@ -79,16 +71,7 @@ internal sealed class TempContent : IDisposable
         new(Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
             .ToDictionary(f => Path.GetRelativePath(folder, f).Replace('\\', '/'), File.ReadAllBytes), StringComparer.Ordinal);
 
-    public void Dispose()
-    {
-        try
-        {
-            m_root.Delete(recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => m_root.Dispose();
 
     /// <summary>
     /// A demo bundle whose template refers to an atlas sprite (so it depends on the atlas bundle), a
@@ -98,7 +81,7 @@ internal sealed class TempContent : IDisposable
     private void WriteSample()
     {
         Write("content.json", Description);
-        Write("Art/Demo/Banner.png", Png(8, 4, new Color32(10, 20, 30, 255)));
+        Write("Art/Demo/Banner.png", BundleFiles.Png(8, 4, new Color32(10, 20, 30, 255)));
         Write("Art/Demo/Banner.png.json", "{ \"pixelsPerUnit\": 4 }");
         Write("Art/Demo/Banner.mat", """{ "shader": "Unlit/Texture", "properties": { "_MainTex": { "asset": "demo.bundle", "path": "assets/art/demo/banner.png" }, "_Color": "#ffffffff" } }""");
         Write("Art/Demo/Panel.prefab", """
@@ -106,10 +89,10 @@ internal sealed class TempContent : IDisposable
               "components": [ { "type": "SpriteRenderer", "sprite": { "asset": "atlas/icons.bundle", "path": "assets/art/icons/coin.png" } } ],
               "children": [ { "name": "Banner", "components": [ { "type": "SpriteRenderer", "sprite": { "asset": "demo.bundle", "path": "Assets/Art/Demo/Banner.png" } } ] } ] }
             """);
-        Write("Art/Icons/Coin.png", Png(6, 6, new Color32(255, 200, 0, 255)));
+        Write("Art/Icons/Coin.png", BundleFiles.Png(6, 6, new Color32(255, 200, 0, 255)));
         Write("Art/Icons/Coin.png.json", "{ \"pivot\": [0.5, 0], \"border\": [1, 1, 1, 1] }");
-        Write("Art/Icons/Gem.png", Png(10, 4, new Color32(0, 200, 255, 255)));
-        Write("Art/Icons/Sub/Star.png", Png(3, 9, new Color32(250, 250, 100, 255)));
+        Write("Art/Icons/Gem.png", BundleFiles.Png(10, 4, new Color32(0, 200, 255, 255)));
+        Write("Art/Icons/Sub/Star.png", BundleFiles.Png(3, 9, new Color32(250, 250, 100, 255)));
         Write("UI/Main.prefab", """{ "name": "Main", "components": [ { "type": "MeshRenderer", "sharedMaterial": { "asset": "demo", "path": "banner.mat" } } ] }""");
         Write("Scenes/Level1.scene", """{ "settings": { }, "objects": [ { "name": "Root", "components": [ { "type": "MeshFilter", "sharedMesh": { "builtin": "Engine/Meshes/Cube" } }, { "type": "MeshRenderer", "sharedMaterial": { "builtin": "Demo/Cube.mat" } } ] } ] }""");
         Write("Scenes/scenes.json", "{ \"scenes\": [] }");

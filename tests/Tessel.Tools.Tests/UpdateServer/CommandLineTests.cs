@@ -40,9 +40,10 @@ public sealed class CommandLineTests
             Assert.Equal(UpdateServerCommand.BadSettings, code);
             Assert.Equal($"error: --patches: the patches folder '{missing}' does not exist (pack content with --patches first)", error.Trim());
 
-            (code, _, error) = Run("--settings", file, "--port", "70000");
+            File.WriteAllText(file, """{ "port": 70000 }""");
+            (code, _, error) = Run("--settings", file);
             Assert.Equal(UpdateServerCommand.BadSettings, code);
-            Assert.StartsWith("error: --port: 70000 is not a port", error, StringComparison.Ordinal);
+            Assert.StartsWith($"error: {file}:1:11 $.port: 70000 is not a port", error, StringComparison.Ordinal);
 
             File.WriteAllText(file, """{ "port": 0, "prot": 1 }""");
             (code, _, error) = Run("--settings", file);
@@ -55,24 +56,32 @@ public sealed class CommandLineTests
         }
     }
 
-    [Fact]
-    public void A_bad_argument_is_exit_code_1()
+    [Theory]
+    [InlineData(new[] { "--port", "many" }, "error: --port 'many' is not a port: use 0 to 65535.")]
+    [InlineData(new[] { "--port", "70000" }, "error: --port '70000' is not a port: use 0 to 65535.")]
+    [InlineData(new[] { "--port", "-1" }, "error: --port '-1' is not a port: use 0 to 65535.")]
+    [InlineData(new[] { "--nope" }, "error: Unrecognized command or argument '--nope'.")]
+    public void A_bad_argument_is_exit_code_1_with_one_line_and_no_help(string[] args, string line)
     {
-        var (code, _, error) = Run("--port", "many");
-        Assert.Equal(1, code);
-        Assert.Contains("many", error, StringComparison.Ordinal);
+        var (code, output, error) = Run(args);
+        Assert.Equal(UpdateServerCommand.BadArguments, code);
+        Assert.Equal(line, error.Split('\n')[0].TrimEnd());
+        Assert.DoesNotContain("Usage", output + error, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public async Task The_command_serves_patches_until_stopped()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task The_command_serves_patches_until_stopped_and_logs_each_request_or_a_summary(bool logRequests)
     {
         var dir = Directory.CreateTempSubdirectory("tessel-us-cli-");
         try
         {
-            var patches = PatchServer.MakeFolder(dir);
+            var patches = PatchServer.MakeFolder(dir.FullName);
             var output = new SyncWriter();
             using var stop = new CancellationTokenSource();
-            var run = Task.Run(() => UpdateServerCommand.Run(["--patches", patches, "--port", "0"], output, new StringWriter(), stop.Token));
+            string[] args = logRequests ? ["--patches", patches, "--port", "0", "--log-requests"] : ["--patches", patches, "--port", "0"];
+            var run = Task.Run(() => UpdateServerCommand.Run(args, output, new StringWriter(), stop.Token));
 
             string? address = null;
             for (int i = 0; i < 400 && address is null && !run.IsCompleted; i++)
@@ -91,7 +100,11 @@ public sealed class CommandLineTests
 
             await stop.CancelAsync();
             Assert.Equal(0, await run.WaitAsync(TimeSpan.FromSeconds(10)));
-            Assert.Contains("GET " + PatchServer.BundlePath + " range=- -> 200 3000 bytes", output.Text, StringComparison.Ordinal);
+            Assert.Equal(logRequests, output.Text.Contains("GET " + PatchServer.BundlePath + " range=- -> 200 3000 bytes", StringComparison.Ordinal));
+
+            // The summary line of the last interval is written when the server stops.
+            Assert.Contains("1 request in ", output.Text, StringComparison.Ordinal);
+            Assert.Contains(": 200 ×1; 0.0 MB sent", output.Text, StringComparison.Ordinal);
         }
         finally
         {

@@ -18,7 +18,7 @@ public sealed class PackedPatchesTests : IDisposable
     public async Task Every_file_of_the_announced_list_arrives_whole_when_fetched_in_two_ranges()
     {
         var patches = Path.Combine(m_dir.FullName, "patches");
-        Tessel.Packer.Packer.Pack(new Tessel.Packer.PackerOptions { ContentFolder = ContentFolder(), OutFolder = Path.Combine(m_dir.FullName, "out"), PatchesFolder = patches, Platform = "Windows" });
+        Tessel.Packer.Packer.Pack(new Tessel.Packer.PackerOptions { ContentFolder = RepoFolders.Content, OutFolder = Path.Combine(m_dir.FullName, "out"), PatchesFolder = patches, Platform = "Windows" });
         await using var app = await UpdateServerApp.StartAsync(new UpdateServerSettings { Port = 0, Patches = patches });
         using var client = new HttpClient();
 
@@ -53,18 +53,5 @@ public sealed class PackedPatchesTests : IDisposable
         using var response = await client.SendAsync(request);
         Assert.Equal(status, response.StatusCode);
         return await response.Content.ReadAsByteArrayAsync();
-    }
-
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tessel.sln")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new InvalidOperationException("the repository root was not found");
     }
 }

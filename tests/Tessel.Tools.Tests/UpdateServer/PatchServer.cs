@@ -28,16 +28,16 @@ internal sealed class PatchServer : IAsyncDisposable
         }
         """;
 
-    private readonly DirectoryInfo m_root;
+    private readonly TempFolder m_root;
     private readonly StringWriter m_log = new();
     private readonly TextWriter m_syncLog;
     private readonly TextWriterLoggerProvider m_logProvider;
 
-    private PatchServer(DirectoryInfo root)
+    private PatchServer(TempFolder root)
     {
         m_root = root;
         m_syncLog = TextWriter.Synchronized(m_log);
-        m_logProvider = new TextWriterLoggerProvider(m_syncLog);
+        m_logProvider = new TextWriterLoggerProvider(m_syncLog, Microsoft.Extensions.Logging.LogLevel.Debug);
         App = null!;
         Client = null!;
     }
@@ -48,28 +48,28 @@ internal sealed class PatchServer : IAsyncDisposable
 
     public HttpClient Client { get; private set; }
 
-    public string Root => m_root.FullName;
+    public string Root => m_root.Root;
 
     public string Patches => Path.Combine(Root, "patches");
 
-    public static string MakeFolder(DirectoryInfo root)
+    public static string MakeFolder(string root)
     {
-        var patches = Path.Combine(root.FullName, "patches");
+        var patches = Path.Combine(root, "patches");
         var version = Path.Combine(patches, "Windows", Version);
         Directory.CreateDirectory(Path.Combine(version, "ui"));
         File.WriteAllText(Path.Combine(version, "ABVersion.json"), ResourceList, Encoding.UTF8);
         File.WriteAllBytes(Path.Combine(version, "demo.bundle"), Bundle);
         File.WriteAllText(Path.Combine(version, "ui", "main.bundle"), "main");
         File.WriteAllText(Path.Combine(version, "Windows"), "manifest!!");
-        File.WriteAllText(Path.Combine(root.FullName, "secret.txt"), "secret");
+        File.WriteAllText(Path.Combine(root, "secret.txt"), "secret");
         return patches;
     }
 
     /// <summary>Starts a server on the folder; <paramref name="configure"/> adjusts the settings first.</summary>
     public static async Task<PatchServer> StartAsync(Action<UpdateServerSettings>? configure = null)
     {
-        var root = Directory.CreateTempSubdirectory("tessel-us-");
-        var settings = new UpdateServerSettings { Port = 0, Patches = MakeFolder(root) };
+        var root = new TempFolder("tessel-us-");
+        var settings = new UpdateServerSettings { Port = 0, Patches = MakeFolder(root.Root), LogRequests = true };
         configure?.Invoke(settings);
         var server = new PatchServer(root);
         try
@@ -78,7 +78,7 @@ internal sealed class PatchServer : IAsyncDisposable
         }
         catch
         {
-            root.Delete(recursive: true);
+            root.Dispose();
             throw;
         }
 
@@ -120,6 +120,6 @@ internal sealed class PatchServer : IAsyncDisposable
         Client.Dispose();
         await App.DisposeAsync();
         m_logProvider.Dispose();
-        m_root.Delete(recursive: true);
+        m_root.Dispose();
     }
 }

@@ -34,6 +34,13 @@ public sealed class RangeTests
         // Not a byte range, or several ranges: the whole body, as HTTP allows.
         { "items=0-5", 200, 0, 3000 },
         { "bytes=0-1,5-6", 200, 0, 3000 },
+        // Not a valid byte range: ignored, the whole body.
+        { "bytes=20-10", 200, 0, 3000 },
+        { "bytes=5-2", 200, 0, 3000 },
+        { "bytes=abc", 200, 0, 3000 },
+        { "bytes=abc-", 200, 0, 3000 },
+        { "bytes=1000", 200, 0, 3000 },
+        { "bytes=-1-5", 200, 0, 3000 },
     };
 
     [Theory]
@@ -63,12 +70,8 @@ public sealed class RangeTests
     [InlineData("bytes=3000-")] // starts at the end: what a client with a complete temp file asks
     [InlineData("bytes=99999-")]
     [InlineData("bytes=3000-3100")]
-    [InlineData("bytes=20-10")]
     [InlineData("bytes=-0")]
-    [InlineData("bytes=abc-")]
-    [InlineData("bytes=1000")]
-    [InlineData("bytes=-1-5")]
-    public async Task A_bad_range_is_416_with_the_length_and_no_body(string range)
+    public async Task An_unsatisfiable_range_is_416_with_the_length_and_no_body(string range)
     {
         await using var server = await PatchServer.StartAsync();
         using var response = await GetAsync(server, range);

@@ -127,7 +127,7 @@ public sealed class ServiceAnswerTests
         }
 
         var line = await server.WaitForLogAsync("GET " + PatchServer.BundlePath);
-        Assert.StartsWith("info:", line, StringComparison.Ordinal);
+        Assert.StartsWith("debug:", line, StringComparison.Ordinal);
         Assert.Contains("range=bytes=1000-", line, StringComparison.Ordinal);
         Assert.Contains("-> 206", line, StringComparison.Ordinal);
         Assert.Contains("2000 bytes", line, StringComparison.Ordinal);

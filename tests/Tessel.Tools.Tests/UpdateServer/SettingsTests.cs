@@ -29,6 +29,9 @@ public sealed class SettingsTests
     [InlineData("""{ "faults": [ { "path": "/a", "kind": "status", "times": 0 } ] }""", "$.faults[0].times: expected a whole number of 1 or more, found the number 0")]
     [InlineData("""{ "faults": [ { "path": "patches/x", "kind": "status" } ] }""", "$.faults[0].path: \"patches/x\" must be a request path starting with \"/\"")]
     [InlineData("""{ "faults": [ { "path": "/a", "kind": "listEscape", "name": "" } ] }""", "$.faults[0].name: must not be empty")]
+    [InlineData("""{ "faults": [ { "path": "/a", "kind": "stall" } ] }""", "$.faults[0]: \"bytes\" is missing")]
+    [InlineData("""{ "faults": [ { "path": "/a", "kind": "throttle", "bytesPerSecond": 0 } ] }""", "$.faults[0].bytesPerSecond: expected ")]
+    [InlineData("""{ "logRequests": "yes" }""", "$.logRequests: expected true or false")]
     [InlineData("""{ "notices": [ { "title": "no id" } ] }""", "$.notices[0]: \"id\" is missing")]
     [InlineData("""[ 1, 2 ]""", "/conf/s.json:1:1 $: expected an object (the settings file), found an array")]
     [InlineData("{ \"port\": 8080,\n  \"host\": }", "/conf/s.json:2:11 $: syntax error")]
@@ -52,8 +55,11 @@ public sealed class SettingsTests
               "faults": [
                 { "path": "/patches/*", "kind": "reset", "bytes": 100, "times": 2 },
                 { "path": "*", "kind": "delay", "ms": 15000 },
-                { "path": "/patches/Windows/1.0.0.2/ABVersion.json", "kind": "listEscape" }
+                { "path": "/patches/Windows/1.0.0.2/ABVersion.json", "kind": "listEscape" },
+                { "path": "/patches/Windows/1.0.0.2/a.bundle", "kind": "stall", "bytes": 10 },
+                { "path": "/patches/*", "kind": "throttle", "bytesPerSecond": 1024 }
               ],
+              "logRequests": true, "summarySeconds": 30,
             }
             """);
 
@@ -63,7 +69,9 @@ public sealed class SettingsTests
         Assert.Equal("http://x/channel_login", s.EntranceExtra["channel_login_url"]);
         Assert.Equal(new ServerEntry(1, "Local", "127.0.0.1", "9001", 2), Assert.Single(s.Servers));
         Assert.Equal(new NoticeEntry(4, 1, 2, "T", "C"), Assert.Single(s.Notices));
-        Assert.Equal([FaultKind.Reset, FaultKind.Delay, FaultKind.ListEscape], s.Faults.Select(f => f.Kind));
+        Assert.Equal([FaultKind.Reset, FaultKind.Delay, FaultKind.ListEscape, FaultKind.Stall, FaultKind.Throttle], s.Faults.Select(f => f.Kind));
+        Assert.Equal((10L, 1024L), (s.Faults[3].Bytes, s.Faults[4].BytesPerSecond));
+        Assert.Equal((true, 30), (s.LogRequests, s.SummarySeconds));
         Assert.Equal((100L, 2), (s.Faults[0].Bytes, s.Faults[0].Times));
         Assert.Equal(15000, s.Faults[1].DelayMs);
         Assert.Null(s.Faults[1].Times);
@@ -111,13 +119,7 @@ public sealed class SettingsTests
     [Fact]
     public void The_example_settings_file_is_valid()
     {
-        var dir = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(dir, "Tessel.sln")))
-        {
-            dir = Path.GetDirectoryName(dir) ?? throw new InvalidOperationException("the repository root was not found");
-        }
-
-        var s = SettingsReader.Read(Path.Combine(dir, "tools", "Tessel.UpdateServer", "updateserver.example.json"));
+        var s = SettingsReader.Read(Path.Combine(RepoFolders.Root, "tools", "Tessel.UpdateServer", "updateserver.example.json"));
         SettingsCheck.Validate(s);
         Assert.NotEmpty(s.Servers);
     }

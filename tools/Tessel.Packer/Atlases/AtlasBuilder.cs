@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Tessel.Engine.Assets.Bundles;
-using Tessel.Engine.Assets.Png;
+using Tessel.Engine.Imaging;
 using Tessel.Engine.Mathematics;
 using Tessel.Engine.Rendering;
 using Tessel.Packer.Building;
@@ -23,7 +23,8 @@ public static class AtlasBuilder
         ArgumentNullException.ThrowIfNull(read);
         var images = atlas.Images.OrderBy(i => i.AssetPath, StringComparer.Ordinal).ToList();
         var names = new Dictionary<string, string>(StringComparer.Ordinal);
-        var textures = new List<Texture2D>();
+        var spriteNames = new List<string>();
+        var pictures = new List<RgbaImage>();
         var settings = new List<(Vector2 Pivot, float Ppu, Vector4 Border)>();
         foreach (var image in images)
         {
@@ -35,7 +36,8 @@ public static class AtlasBuilder
 
             try
             {
-                textures.Add(Texture2D.LoadFromPng(read(image.Source), name));
+                pictures.Add(PngDecoder.Decode(read(image.Source), image.Source));
+                spriteNames.Add(name);
             }
             catch (PngFormatException ex)
             {
@@ -49,12 +51,12 @@ public static class AtlasBuilder
         (int Width, int Height)[] pageSizes;
         try
         {
-            (placements, pageSizes) = ShelfPacker.Pack(textures.Select(t => (t.Width, t.Height)).ToList(), atlas.Rule.Padding, atlas.Rule.MaxPageSize);
+            (placements, pageSizes) = ShelfPacker.Pack(pictures.Select(t => (t.Width, t.Height)).ToList(), atlas.Rule.Padding, atlas.Rule.MaxPageSize);
         }
         catch (ArgumentException ex)
         {
-            var big = textures.First(t => t.Width + (2 * atlas.Rule.Padding) > atlas.Rule.MaxPageSize || t.Height + (2 * atlas.Rule.Padding) > atlas.Rule.MaxPageSize);
-            throw new PackerException(images[textures.IndexOf(big)].Source, $"is too large for its atlas: {ex.Message}", ex);
+            var big = pictures.First(t => t.Width + (2 * atlas.Rule.Padding) > atlas.Rule.MaxPageSize || t.Height + (2 * atlas.Rule.Padding) > atlas.Rule.MaxPageSize);
+            throw new PackerException(images[pictures.IndexOf(big)].Source, $"is too large for its atlas: {ex.Message}", ex);
         }
 
         var entries = new List<(string, AssetKind, byte[])>();
@@ -63,7 +65,7 @@ public static class AtlasBuilder
         {
             var pagePath = $"{atlas.Rule.AssetPath}.page{p}.png";
             pagePaths.Add(pagePath);
-            entries.Add((pagePath, AssetKind.AtlasPage, ComposePage(p, pageSizes[p], textures, placements)));
+            entries.Add((pagePath, AssetKind.AtlasPage, ComposePage(p, pageSizes[p], pictures, placements)));
         }
 
         var sprites = new List<AtlasSpriteRecord>();
@@ -71,8 +73,8 @@ public static class AtlasBuilder
         {
             var (pivot, ppu, border) = settings[i];
             var pl = placements[i];
-            sprites.Add(new AtlasSpriteRecord(textures[i].Name, pl.Page, new Rect(pl.X, pl.Y, textures[i].Width, textures[i].Height), pivot, ppu, border));
-            entries.Add((images[i].AssetPath, AssetKind.AtlasSprite, SpriteLink(atlas.Rule.AssetPath, textures[i].Name)));
+            sprites.Add(new AtlasSpriteRecord(spriteNames[i], pl.Page, new Rect(pl.X, pl.Y, pictures[i].Width, pictures[i].Height), pivot, ppu, border));
+            entries.Add((images[i].AssetPath, AssetKind.AtlasSprite, SpriteLink(atlas.Rule.AssetPath, spriteNames[i])));
         }
 
         var data = new SpriteAtlasData(atlas.Rule.Name, pagePaths, atlas.Rule.Filter, [.. sprites.OrderBy(s => s.Name, StringComparer.Ordinal)]);
@@ -80,27 +82,28 @@ public static class AtlasBuilder
         return entries;
     }
 
-    private static byte[] ComposePage(int page, (int Width, int Height) size, List<Texture2D> textures, AtlasPlacement[] placements)
+    // Placements count from the page's bottom-left (texture space); the pictures and the PNG page are
+    // stored top row first, so a picture's top row lands on page row (height - y0 - h) from the top.
+    private static byte[] ComposePage(int page, (int Width, int Height) size, List<RgbaImage> pictures, AtlasPlacement[] placements)
     {
-        var pixels = new Color32[size.Width * size.Height];
-        for (int i = 0; i < textures.Count; i++)
+        var rgba = new byte[size.Width * size.Height * 4];
+        for (int i = 0; i < pictures.Count; i++)
         {
             if (placements[i].Page != page)
             {
                 continue;
             }
 
-            var src = textures[i].PixelData;
-            var (x0, y0, w) = (placements[i].X, placements[i].Y, textures[i].Width);
-            for (int y = 0; y < textures[i].Height; y++)
+            var picture = pictures[i];
+            int rowBytes = picture.Width * 4;
+            int top = size.Height - placements[i].Y - picture.Height;
+            for (int y = 0; y < picture.Height; y++)
             {
-                src.Slice(y * w, w).CopyTo(pixels.AsSpan(((y0 + y) * size.Width) + x0, w));
+                picture.Rgba.AsSpan(y * rowBytes, rowBytes).CopyTo(rgba.AsSpan((((top + y) * size.Width) + placements[i].X) * 4, rowBytes));
             }
         }
 
-        var texture = new Texture2D(size.Width, size.Height);
-        texture.SetPixels32(pixels);
-        return texture.EncodeToPng();
+        return PngEncoder.Encode(size.Width, size.Height, rgba);
     }
 
     private static byte[] SpriteLink(string atlasPath, string sprite)

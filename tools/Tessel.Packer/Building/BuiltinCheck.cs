@@ -1,7 +1,5 @@
 using System.Text.Json;
-using Tessel.Engine.Assets.Jpeg;
-using Tessel.Engine.Assets.Png;
-using Tessel.Engine.Rendering;
+using Tessel.Engine.Imaging;
 using Tessel.Packer.Description;
 
 namespace Tessel.Packer.Building;
@@ -44,7 +42,7 @@ public static class BuiltinCheck
             {
                 try
                 {
-                    Texture2D.LoadFromPng(File.ReadAllBytes(full), relative);
+                    PngDecoder.Decode(File.ReadAllBytes(full), relative);
                 }
                 catch (PngFormatException ex)
                 {
@@ -55,7 +53,7 @@ public static class BuiltinCheck
             {
                 try
                 {
-                    Texture2D.LoadFromJpeg(File.ReadAllBytes(full), relative);
+                    JpegDecoder.Decode(File.ReadAllBytes(full), relative);
                 }
                 catch (JpegFormatException ex)
                 {

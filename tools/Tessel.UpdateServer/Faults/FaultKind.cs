@@ -20,4 +20,10 @@ public enum FaultKind
 
     /// <summary>Add an entry naming a path outside the bundle folder to a served resource list ("ABVersion.json").</summary>
     ListEscape,
+
+    /// <summary>Send the headers and the first N bytes of the body, then nothing, keeping the connection open (a dropped mobile link).</summary>
+    Stall,
+
+    /// <summary>Send the body at no more than the given number of bytes per second (a slow link).</summary>
+    Throttle,
 }

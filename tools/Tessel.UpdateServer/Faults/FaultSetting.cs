@@ -18,8 +18,11 @@ public sealed class FaultSetting
     /// <summary>The status of a <see cref="FaultKind.Status"/> fault (400 to 599).</summary>
     public int Status { get; init; } = 500;
 
-    /// <summary>Bytes of body sent before a reset, or kept by a truncation.</summary>
+    /// <summary>Bytes of body sent before a reset or a stall, or kept by a truncation.</summary>
     public long Bytes { get; init; }
+
+    /// <summary>The rate of a <see cref="FaultKind.Throttle"/> fault, in bytes per second.</summary>
+    public long BytesPerSecond { get; init; }
 
     /// <summary>Milliseconds a <see cref="FaultKind.Delay"/> fault waits.</summary>
     public int DelayMs { get; init; }

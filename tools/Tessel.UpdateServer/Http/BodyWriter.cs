@@ -8,7 +8,7 @@ namespace Tessel.UpdateServer.Http;
 /// <summary>
 /// Sends an answer body from a seekable stream: honours one byte range (206, or 416 for a bad one),
 /// answers HEAD without a body, and applies the body fault switches of the request (ignore the range,
-/// truncate, reset the connection after some bytes).
+/// truncate, reset the connection or stall after some bytes, throttle).
 /// </summary>
 public static class BodyWriter
 {
@@ -64,10 +64,24 @@ public static class BodyWriter
         }
 
         var reset = faults.Get(FaultKind.Reset);
+        var stall = faults.Get(FaultKind.Stall);
         var toSend = reset is null ? range.Length : Math.Min(range.Length, reset.Bytes);
+        if (stall is not null)
+        {
+            toSend = Math.Min(toSend, stall.Bytes);
+        }
+
         try
         {
-            await CopyAsync(context, body, range.Start, toSend).ConfigureAwait(false);
+            await CopyAsync(context, body, range.Start, toSend, faults.Get(FaultKind.Throttle)?.BytesPerSecond ?? 0).ConfigureAwait(false);
+            if (stall is not null)
+            {
+                // The bytes so far reach the client, then nothing more until it gives up (or the server stops).
+                await response.Body.FlushAsync(context.RequestAborted).ConfigureAwait(false);
+                context.SetLogNote($"stalled after {toSend} bytes");
+                await Task.Delay(Timeout.Infinite, context.RequestAborted).ConfigureAwait(false);
+            }
+
             if (reset is not null)
             {
                 // Let the bytes reach the client before the reset: a reset arriving first would
@@ -91,16 +105,29 @@ public static class BodyWriter
         await SendAsync(context, stream, contentType, ranges: false).ConfigureAwait(false);
     }
 
-    private static async Task CopyAsync(HttpContext context, Stream body, long start, long count)
+    private static async Task CopyAsync(HttpContext context, Stream body, long start, long count, long bytesPerSecond)
     {
         var buffer = ArrayPool<byte>.Shared.Rent(BufferSize);
         try
         {
             body.Seek(start, SeekOrigin.Begin);
             long sent = 0;
+
+            // Throttled: pieces of a tenth of a second's worth, each sent when the rate allows it.
+            var piece = bytesPerSecond > 0 ? (int)Math.Clamp(bytesPerSecond / 10, 1, buffer.Length) : buffer.Length;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
             while (sent < count)
             {
-                var want = (int)Math.Min(buffer.Length, count - sent);
+                if (bytesPerSecond > 0)
+                {
+                    var due = TimeSpan.FromSeconds((double)sent / bytesPerSecond) - clock.Elapsed;
+                    if (due > TimeSpan.Zero)
+                    {
+                        await Task.Delay(due, context.RequestAborted).ConfigureAwait(false);
+                    }
+                }
+
+                var want = (int)Math.Min(piece, count - sent);
                 var read = await body.ReadAsync(buffer.AsMemory(0, want), context.RequestAborted).ConfigureAwait(false);
                 if (read == 0)
                 {
@@ -111,6 +138,11 @@ public static class BodyWriter
                 }
 
                 await context.Response.Body.WriteAsync(buffer.AsMemory(0, read), context.RequestAborted).ConfigureAwait(false);
+                if (bytesPerSecond > 0)
+                {
+                    await context.Response.Body.FlushAsync(context.RequestAborted).ConfigureAwait(false);
+                }
+
                 sent += read;
                 context.SetSentBytes(sent);
             }

@@ -5,9 +5,10 @@ namespace Tessel.UpdateServer.Http;
 /// <summary>
 /// The answer to a "Range" header for a body of known length: the whole body, one satisfiable range,
 /// or unsatisfiable (416). Forms: "bytes=a-b", "bytes=a-", "bytes=-n". An end past the body is cut to
-/// it; a start at or past the end, a zero suffix, an end before the start or an unreadable byte range
-/// is unsatisfiable (the client appends what it gets, so guessing would corrupt its file). Other units
-/// and lists of several ranges are ignored: the whole body is sent.
+/// it; a start at or past the end or a zero suffix is unsatisfiable. A header that is not a valid byte
+/// range (an end before the start, no dash, text where a number belongs), other units and lists of
+/// several ranges are ignored, as HTTP says: the whole body is sent with 200, which the client takes
+/// as the file from its start.
 /// </summary>
 public readonly record struct ByteRange(ByteRangeKind Kind, long Start, long End)
 {
@@ -42,7 +43,7 @@ public readonly record struct ByteRange(ByteRangeKind Kind, long Start, long End
         var dash = rangeSet.IndexOf('-');
         if (dash < 0)
         {
-            return unsatisfiable;
+            return Whole(length);
         }
 
         var first = rangeSet[..dash].Trim();
@@ -50,30 +51,26 @@ public readonly record struct ByteRange(ByteRangeKind Kind, long Start, long End
         if (first.Length == 0)
         {
             // Suffix: the last n bytes.
-            if (!TryNumber(last, out var n) || n == 0 || length == 0)
+            if (!TryNumber(last, out var n))
             {
-                return unsatisfiable;
+                return Whole(length);
             }
 
-            return new ByteRange(ByteRangeKind.Partial, Math.Max(0, length - n), length - 1);
+            return n == 0 || length == 0 ? unsatisfiable : new ByteRange(ByteRangeKind.Partial, Math.Max(0, length - n), length - 1);
         }
 
-        if (!TryNumber(first, out var start) || start >= length)
+        if (!TryNumber(first, out var start))
         {
-            return unsatisfiable;
+            return Whole(length);
         }
 
-        if (last.Length == 0)
+        long end = length - 1;
+        if (last.Length > 0 && (!TryNumber(last, out end) || end < start))
         {
-            return new ByteRange(ByteRangeKind.Partial, start, length - 1);
+            return Whole(length);
         }
 
-        if (!TryNumber(last, out var end) || end < start)
-        {
-            return unsatisfiable;
-        }
-
-        return new ByteRange(ByteRangeKind.Partial, start, Math.Min(end, length - 1));
+        return start >= length ? unsatisfiable : new ByteRange(ByteRangeKind.Partial, start, Math.Min(end, length - 1));
     }
 
     private static bool TryNumber(string text, out long value) =>

@@ -4,8 +4,11 @@ using Tessel.UpdateServer.Logging;
 
 namespace Tessel.UpdateServer.Http;
 
-/// <summary>Logs every request at information level once it is answered: method, path (not the query, which may carry client data), range, status, bytes and faults.</summary>
-internal sealed class RequestLogMiddleware(RequestDelegate next, ILoggerFactory loggers)
+/// <summary>
+/// Logs every request at debug level once it is answered: method, path (not the query, which may carry client
+/// data), range, status, bytes and faults; and counts it for the summary line of its interval.
+/// </summary>
+internal sealed class RequestLogMiddleware(RequestDelegate next, ILoggerFactory loggers, RequestSummary summary)
 {
     /// <summary>The log category of the request lines.</summary>
     public const string Category = "Tessel.UpdateServer.Requests";
@@ -26,7 +29,9 @@ internal sealed class RequestLogMiddleware(RequestDelegate next, ILoggerFactory 
 
     private void Log(HttpContext context)
     {
-        if (!m_log.IsEnabled(LogLevel.Information))
+        var faulted = !context.Faults().IsEmpty;
+        summary.Add(context.Response.StatusCode, context.SentBytes() ?? 0, faulted);
+        if (!m_log.IsEnabled(LogLevel.Debug))
         {
             return;
         }
@@ -35,7 +40,7 @@ internal sealed class RequestLogMiddleware(RequestDelegate next, ILoggerFactory 
             var request = context.Request;
             var range = request.Headers.Range.ToString();
             var faults = context.Faults();
-            m_log.LogInformation(
+            m_log.LogDebug(
                 "{Method} {Path} range={Range} -> {Status}{Bytes}{Faults}{Note}",
                 request.Method,
                 LogText.Clean(request.Path.Value),

@@ -12,7 +12,8 @@ namespace Tessel.UpdateServer.Settings;
 ///   "servers": [ { "id": 1, "name": "Local", "ip": "127.0.0.1", "port": "9000", "state": 1 } ],
 ///   "notices": [ { "id": 1, "s_time": 0, "e_time": 0, "title": "Welcome", "content": "..." } ],
 ///   "sdkSettings": "android-sdk.json", "clientLog": "client-steps.jsonl",
-///   "faults": [ { "path": "/patches/Windows/1.0.0.1/demo.bundle", "kind": "reset", "bytes": 1000, "times": 1 } ] }
+///   "faults": [ { "path": "/patches/Windows/1.0.0.1/demo.bundle", "kind": "reset", "bytes": 1000, "times": 1 } ],
+///   "logRequests": false, "summarySeconds": 10 }
 /// </code>
 /// Comments and trailing commas are allowed. A relative "patches" folder is taken from the settings
 /// file's folder. Unknown keys, wrong types and bad values are errors naming the file, line:column and
@@ -41,6 +42,8 @@ public static class SettingsReader
         ["faults"] = (f, k, s) => s.Faults.AddRange(f.Array(k)!.Select(ReadFault)),
         ["sdkSettings"] = (f, k, s) => s.SdkSettings = Path.GetFullPath(f.String(k)!, Path.GetDirectoryName(f.Source.Name)!),
         ["clientLog"] = (f, k, s) => s.ClientLog = Path.GetFullPath(f.String(k)!, Path.GetDirectoryName(f.Source.Name)!),
+        ["logRequests"] = (f, k, s) => s.LogRequests = f.Bool(k)!.Value,
+        ["summarySeconds"] = (f, k, s) => s.SummarySeconds = f.Int(k, 0, 86_400)!.Value,
     };
 
     private static readonly Dictionary<string, FaultKind> s_faultKinds = new(StringComparer.Ordinal)
@@ -51,6 +54,8 @@ public static class SettingsReader
         ["truncate"] = FaultKind.Truncate,
         ["delay"] = FaultKind.Delay,
         ["listEscape"] = FaultKind.ListEscape,
+        ["stall"] = FaultKind.Stall,
+        ["throttle"] = FaultKind.Throttle,
     };
 
     /// <summary>The keys each kind of fault takes besides "path", "kind" and "times".</summary>
@@ -62,6 +67,8 @@ public static class SettingsReader
         [FaultKind.Truncate] = ["bytes"],
         [FaultKind.Delay] = ["ms"],
         [FaultKind.ListEscape] = ["name"],
+        [FaultKind.Stall] = ["bytes"],
+        [FaultKind.Throttle] = ["bytesPerSecond"],
     };
 
     private static readonly string[] s_allFaultKeys = ["path", "kind", "times", .. s_faultKeys.Values.SelectMany(k => k).Distinct()];
@@ -166,7 +173,7 @@ public static class SettingsReader
             throw f.Error("path", $"\"{path}\" must be a request path starting with \"/\" (a trailing \"*\" matches a prefix), or \"*\"");
         }
 
-        var needsBytes = kind is FaultKind.Reset or FaultKind.Truncate;
+        var needsBytes = kind is FaultKind.Reset or FaultKind.Truncate or FaultKind.Stall;
         var name = f.String("name");
         if (name is { Length: 0 })
         {
@@ -179,6 +186,7 @@ public static class SettingsReader
             Kind = kind,
             Status = f.Int("status", 400, 599) ?? 500,
             Bytes = needsBytes ? f.RequiredLong("bytes", 0) : f.Long("bytes", 0) ?? 0,
+            BytesPerSecond = kind == FaultKind.Throttle ? f.RequiredLong("bytesPerSecond", 1) : f.Long("bytesPerSecond", 1) ?? 0,
             DelayMs = kind == FaultKind.Delay ? f.RequiredInt("ms", 1, 3_600_000) : f.Int("ms", 1, 3_600_000) ?? 0,
             Name = name ?? FaultSetting.DefaultEscapeName,
             Times = f.Int("times", 1),

@@ -33,6 +33,12 @@ public sealed class UpdateServerSettings
     /// <summary>File the client step log appends every query to (one JSON object per line); null only logs them.</summary>
     public string? ClientLog { get; set; }
 
+    /// <summary>Log a line for every answered request (at debug level); off by default, when only the summary lines are written.</summary>
+    public bool LogRequests { get; set; }
+
+    /// <summary>Seconds between the summary lines of the requests answered meanwhile (10 unless changed); 0 writes none.</summary>
+    public int SummarySeconds { get; set; } = 10;
+
     /// <summary>Resource version announced by the entrance per platform; platforms not named here announce their newest patch folder.</summary>
     public Dictionary<string, string> Versions { get; } = new(StringComparer.Ordinal);
 

@@ -13,7 +13,7 @@ local commands = {}
 local function log(text) Engine.Log.Info("[console] " .. text) end
 
 commands.lua = function(args)
-  local chunk, err = (loadstring or load)(args, "=console")
+  local chunk, err = loadstring(args, "=console")
   if not chunk then log("syntax error: " .. err) return end
   local ok, result = pcall(chunk)
   log(ok and ("ok: " .. tostring(result)) or ("error: " .. tostring(result)))

@@ -17,7 +17,11 @@ public sealed class Mivo : IAnalytics
     /// The client-log endpoint up to and with its "?". Host and port are deployment settings (the
     /// maker's log server listens on 8090); the default is the local update server, which serves the path.
     /// </summary>
-    public static string logURL = "http://127.0.0.1:8080" + LogPath + "?";
+    public static string logURL
+    {
+        get => RuntimeStatics.Current.logURL;
+        set => RuntimeStatics.Writable.logURL = value;
+    }
 #pragma warning restore CA2211
 
     /// <inheritdoc/>
@@ -67,5 +71,25 @@ public sealed class Mivo : IAnalytics
         }
 
         return url.ToString();
+    }
+
+    /// <summary>These settings and state in one engine; with no engine running, reads see the defaults.</summary>
+    private sealed class RuntimeStatics : IEngineModule
+    {
+        private static readonly RuntimeStatics s_defaults = new();
+
+        public static RuntimeStatics Current => EngineRuntime.Current?.Get<RuntimeStatics>() ?? s_defaults;
+
+        public static RuntimeStatics Writable => EngineRuntime.Require().Get<RuntimeStatics>();
+
+        public string logURL { get; set; } = "http://127.0.0.1:8080" + LogPath + "?";
+
+        public void Attach(EngineRuntime runtime)
+        {
+        }
+
+        public void Detach()
+        {
+        }
     }
 }

@@ -15,31 +15,29 @@ public static class AppsFlyerPlugin
     /// <summary>The Java class of the plugin's Android side.</summary>
     public const string JavaClassName = "com.tessel.attribution.AttributionSdk";
 
-    private static bool s_stopped;
-    private static bool s_saidNoBridge;
-    private static bool s_started;
-    private static string s_customerUserId = string.Empty;
-    private static string s_devKey = string.Empty;
-    private static string s_appId = string.Empty;
-    private static IAppsFlyerConversionData? s_listener;
+    private static PluginState S => EngineRuntime.Require().Get<PluginState>();
 
     /// <summary>Whether the debug log of the plugin is on.</summary>
-    public static bool IsDebug { get; private set; }
+    public static bool IsDebug
+    {
+        get => S.IsDebug;
+        private set => S.IsDebug = value;
+    }
 
     /// <summary>True after <see cref="startSDK"/>.</summary>
-    public static bool IsStarted => s_started;
+    public static bool IsStarted => S.Started;
 
     /// <summary>The customer user id set last.</summary>
-    public static string CustomerUserId => s_customerUserId;
+    public static string CustomerUserId => S.CustomerUserId;
 
     /// <summary>True while the plugin's SDK is stopped (<see cref="stopSDK"/>).</summary>
-    public static bool isSDKStopped() => s_stopped;
+    public static bool isSDKStopped() => S.Stopped;
 
     /// <summary>Stops (true) or resumes (false) the SDK; a stopped SDK records nothing.</summary>
-    public static void stopSDK(bool isSDKStopped) => s_stopped = isSDKStopped;
+    public static void stopSDK(bool isSDKStopped) => S.Stopped = isSDKStopped;
 
     /// <summary>Sets the customer user id sent with every event.</summary>
-    public static void setCustomerUserId(string id) => s_customerUserId = id ?? string.Empty;
+    public static void setCustomerUserId(string id) => S.CustomerUserId = id ?? string.Empty;
 
     /// <summary>Turns the debug log on or off.</summary>
     public static void setIsDebug(bool debug) => IsDebug = debug;
@@ -47,10 +45,10 @@ public static class AppsFlyerPlugin
     /// <summary>Initialises with the developer key and app id; <paramref name="listener"/> receives conversion data when not null.</summary>
     public static void initSDK(string devKey, string appId, IAppsFlyerConversionData? listener)
     {
-        s_devKey = devKey ?? string.Empty;
-        s_appId = appId ?? string.Empty;
-        s_listener = listener;
-        if (s_devKey.Length == 0 || s_appId.Length == 0)
+        S.DevKey = devKey ?? string.Empty;
+        S.AppId = appId ?? string.Empty;
+        S.Listener = listener;
+        if (S.DevKey.Length == 0 || S.AppId.Length == 0)
         {
             Log.Warning("AppsFlyer: initSDK without a developer key or app id; events are recorded locally only.");
         }
@@ -59,20 +57,20 @@ public static class AppsFlyerPlugin
     /// <summary>Starts the SDK: records the install once and gives the listener its conversion data.</summary>
     public static void startSDK()
     {
-        if (s_started)
+        if (S.Started)
         {
             return;
         }
 
-        s_started = true;
+        S.Started = true;
         Record("af_app_open", null);
-        s_listener?.onConversionDataSuccess("{\"af_status\":\"Organic\",\"is_first_launch\":true}");
+        S.Listener?.onConversionDataSuccess("{\"af_status\":\"Organic\",\"is_first_launch\":true}");
     }
 
     /// <summary>Records an event with its parameters (nothing while stopped).</summary>
     public static void sendEvent(string eventName, Dictionary<string, string>? eventValues)
     {
-        if (s_stopped)
+        if (S.Stopped)
         {
             return;
         }
@@ -87,9 +85,9 @@ public static class AppsFlyerPlugin
     {
         if (!JavaBridge.IsAvailable)
         {
-            if (!s_saidNoBridge)
+            if (!S.SaidNoBridge)
             {
-                s_saidNoBridge = true;
+                S.SaidNoBridge = true;
                 Log.Info("AppsFlyer: no Java bridge, so no attribution SDK; events are not recorded.");
             }
 
@@ -99,8 +97,8 @@ public static class AppsFlyerPlugin
         try
         {
             using var bundle = new JavaObject("android.os.Bundle");
-            bundle.Call("putString", "customer_user_id", s_customerUserId);
-            bundle.Call("putString", "app_id", s_appId);
+            bundle.Call("putString", "customer_user_id", S.CustomerUserId);
+            bundle.Call("putString", "app_id", S.AppId);
             foreach (var (key, value) in values ?? [])
             {
                 bundle.Call("putString", key, value);
@@ -121,11 +119,32 @@ public static class AppsFlyerPlugin
         }
     }
 
-    /// <summary>Forgets all state (a new engine in the same process).</summary>
-    internal static void Reset()
+
+    /// <summary>The plugin's settings and state in one engine.</summary>
+    private sealed class PluginState : IEngineModule
     {
-        s_stopped = s_started = IsDebug = s_saidNoBridge = false;
-        s_customerUserId = s_devKey = s_appId = string.Empty;
-        s_listener = null;
+        public bool Stopped { get; set; }
+
+        public bool SaidNoBridge { get; set; }
+
+        public bool Started { get; set; }
+
+        public bool IsDebug { get; set; }
+
+        public string CustomerUserId { get; set; } = string.Empty;
+
+        public string DevKey { get; set; } = string.Empty;
+
+        public string AppId { get; set; } = string.Empty;
+
+        public IAppsFlyerConversionData? Listener { get; set; }
+
+        public void Attach(EngineRuntime runtime)
+        {
+        }
+
+        public void Detach()
+        {
+        }
     }
 }

@@ -161,6 +161,8 @@ public sealed partial class LoadUIUtil : Singleton<LoadUIUtil>
     /// </summary>
     public void OnConfirm(List<string>? list, Action? confirm)
     {
+        // Logged even without a dialog, so an unattended run shows why it stopped.
+        Log.Warning(list is { Count: 4 } ? $"Confirm: {list[0]}: {list[1]}" : "Confirm: (the dialog's previous texts)");
         if (Confirm is not { } dialog)
         {
             return;
@@ -182,12 +184,13 @@ public sealed partial class LoadUIUtil : Singleton<LoadUIUtil>
     /// </summary>
     public void OnNotice(string? text)
     {
+        var language = LanguageUtil.Instance;
+        Log.Warning($"Confirm: {language.GetLanguage(5)}: {text}");
         if (Confirm is not { } dialog)
         {
             return;
         }
 
-        var language = LanguageUtil.Instance;
         dialog.SetActive(true);
         dialog.SetInfo(language.GetLanguage(5), string.Empty, language.GetLanguage(7), language.GetLanguage(4));
         dialog.SetConfirmAction(s_restart);

@@ -26,7 +26,7 @@ internal sealed class PanxLuaCalls
         end
         """;
 
-    private static PanxLuaCalls? s_current;
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<ScriptHost, PanxLuaCalls> s_byHost = [];
 
     private readonly LuaFunction m_dispatch;
     private LuaFunction? m_tryget;
@@ -44,15 +44,8 @@ internal sealed class PanxLuaCalls
     /// <summary>The set for <paramref name="host"/>, made on first use.</summary>
     public static PanxLuaCalls For(ScriptHost host)
     {
-        var current = s_current;
-        if (current is not null && ReferenceEquals(current.Host, host))
-        {
-            return current;
-        }
-
-        current = new PanxLuaCalls(host);
-        s_current = current;
-        return current;
+        // Kept with the script state itself, so engines running side by side never share one.
+        return s_byHost.GetValue(host, static h => new PanxLuaCalls(h));
     }
 
     /// <summary>

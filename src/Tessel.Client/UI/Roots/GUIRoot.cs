@@ -20,34 +20,74 @@ public static class GUIRoot
     public const string UpperLayerName = "UI1";
 
     /// <summary>The root object "UIRoot(Panx)".</summary>
-    public static SceneObject? mUIRootObj;
+    public static SceneObject? mUIRootObj
+    {
+        get => RuntimeStatics.Current.mUIRootObj;
+        set => RuntimeStatics.Writable.mUIRootObj = value;
+    }
 
     /// <summary>The root's <see cref="PanxRoot"/>.</summary>
-    public static PanxRoot? mUIRoot;
+    public static PanxRoot? mUIRoot
+    {
+        get => RuntimeStatics.Current.mUIRoot;
+        set => RuntimeStatics.Writable.mUIRoot = value;
+    }
 
     /// <summary>The main canvas's object "CanvasRoot".</summary>
-    public static SceneObject? mCanvasRootObj;
+    public static SceneObject? mCanvasRootObj
+    {
+        get => RuntimeStatics.Current.mCanvasRootObj;
+        set => RuntimeStatics.Writable.mCanvasRootObj = value;
+    }
 
     /// <summary>The main canvas.</summary>
-    public static Canvas? mCanvasRoot;
+    public static Canvas? mCanvasRoot
+    {
+        get => RuntimeStatics.Current.mCanvasRoot;
+        set => RuntimeStatics.Writable.mCanvasRoot = value;
+    }
 
     /// <summary>The main camera's object "UICamera".</summary>
-    public static SceneObject? mCameraObj;
+    public static SceneObject? mCameraObj
+    {
+        get => RuntimeStatics.Current.mCameraObj;
+        set => RuntimeStatics.Writable.mCameraObj = value;
+    }
 
     /// <summary>The main UI camera.</summary>
-    public static Camera? mCamera;
+    public static Camera? mCamera
+    {
+        get => RuntimeStatics.Current.mCamera;
+        set => RuntimeStatics.Writable.mCamera = value;
+    }
 
     /// <summary>The upper canvas's object "CanvasRoot1".</summary>
-    public static SceneObject? mCanvasRootObj1;
+    public static SceneObject? mCanvasRootObj1
+    {
+        get => RuntimeStatics.Current.mCanvasRootObj1;
+        set => RuntimeStatics.Writable.mCanvasRootObj1 = value;
+    }
 
     /// <summary>The upper canvas.</summary>
-    public static Canvas? mCanvasRoot1;
+    public static Canvas? mCanvasRoot1
+    {
+        get => RuntimeStatics.Current.mCanvasRoot1;
+        set => RuntimeStatics.Writable.mCanvasRoot1 = value;
+    }
 
     /// <summary>The upper camera's object "UICamera1".</summary>
-    public static SceneObject? mCameraObj1;
+    public static SceneObject? mCameraObj1
+    {
+        get => RuntimeStatics.Current.mCameraObj1;
+        set => RuntimeStatics.Writable.mCameraObj1 = value;
+    }
 
     /// <summary>The upper UI camera.</summary>
-    public static Camera? mCamera1;
+    public static Camera? mCamera1
+    {
+        get => RuntimeStatics.Current.mCamera1;
+        set => RuntimeStatics.Writable.mCamera1 = value;
+    }
 
     /// <summary>The screen point scripts take for "not on the UI".</summary>
     public static readonly Vector2 OffScreen = new(-10000f, 0f);
@@ -210,5 +250,43 @@ public static class GUIRoot
     {
         var rect = r.Rect;
         return new Vector2((rect.Width * r.Pivot.X) + rect.X, (rect.Height * r.Pivot.Y) + rect.Y);
+    }
+
+    /// <summary>These settings and state in one engine; with no engine running, reads see the defaults.</summary>
+    private sealed class RuntimeStatics : IEngineModule
+    {
+        private static readonly RuntimeStatics s_defaults = new();
+
+        public static RuntimeStatics Current => EngineRuntime.Current?.Get<RuntimeStatics>() ?? s_defaults;
+
+        public static RuntimeStatics Writable => EngineRuntime.Require().Get<RuntimeStatics>();
+
+        public SceneObject? mUIRootObj { get; set; }
+
+        public PanxRoot? mUIRoot { get; set; }
+
+        public SceneObject? mCanvasRootObj { get; set; }
+
+        public Canvas? mCanvasRoot { get; set; }
+
+        public SceneObject? mCameraObj { get; set; }
+
+        public Camera? mCamera { get; set; }
+
+        public SceneObject? mCanvasRootObj1 { get; set; }
+
+        public Canvas? mCanvasRoot1 { get; set; }
+
+        public SceneObject? mCameraObj1 { get; set; }
+
+        public Camera? mCamera1 { get; set; }
+
+        public void Attach(EngineRuntime runtime)
+        {
+        }
+
+        public void Detach()
+        {
+        }
     }
 }

@@ -1,25 +1,42 @@
 using System.Numerics;
+using Tessel.Engine.Core;
 
 namespace Tessel.Client.UI;
 
 /// <summary>
 /// The display cut-out (notch) as the UI sees it: the numbers the Android side last reported and the edge
 /// offsets that safe-area panels apply when they are created. Everything starts at zero and changes only
-/// through <see cref="PlatformListener.NotchCallBack"/>. Main thread only.
+/// through <see cref="PlatformListener.NotchCallBack"/>. One state per engine. Main thread only.
 /// </summary>
 public static class ScreenAdapt
 {
     /// <summary>True once the display is known to have a cut-out.</summary>
-    public static bool IsNotchScreen;
+    public static bool IsNotchScreen
+    {
+        get => EngineRuntime.Current?.TryGet<AdaptState>()?.IsNotchScreen ?? default;
+        set => EngineRuntime.Require().Get<AdaptState>().IsNotchScreen = value;
+    }
 
     /// <summary>The two numbers last reported by the Android side.</summary>
-    public static Vector2 AndroidVector2;
+    public static Vector2 AndroidVector2
+    {
+        get => EngineRuntime.Current?.TryGet<AdaptState>()?.AndroidVector2 ?? default;
+        set => EngineRuntime.Require().Get<AdaptState>().AndroidVector2 = value;
+    }
 
     /// <summary>The lower-left edge offset of safe-area panels.</summary>
-    public static Vector2 OffsetMin;
+    public static Vector2 OffsetMin
+    {
+        get => EngineRuntime.Current?.TryGet<AdaptState>()?.OffsetMin ?? default;
+        set => EngineRuntime.Require().Get<AdaptState>().OffsetMin = value;
+    }
 
     /// <summary>The upper-right edge offset of safe-area panels (x and y are applied).</summary>
-    public static Vector3 OffsetMax;
+    public static Vector3 OffsetMax
+    {
+        get => EngineRuntime.Current?.TryGet<AdaptState>()?.OffsetMax ?? default;
+        set => EngineRuntime.Require().Get<AdaptState>().OffsetMax = value;
+    }
 
     /// <summary>
     /// Turns the safe-area rectangle into the panels' edge offsets: lower-left = its position, upper-right = its
@@ -38,12 +55,23 @@ public static class ScreenAdapt
         OffsetMax = new Vector3(safe.Width, safe.Height, 0f);
     }
 
-    /// <summary>Back to the state of a fresh start (tests; a new engine).</summary>
-    internal static void Reset()
+    /// <summary>The cut-out as one engine's UI sees it.</summary>
+    private sealed class AdaptState : IEngineModule
     {
-        IsNotchScreen = false;
-        AndroidVector2 = Vector2.Zero;
-        OffsetMin = Vector2.Zero;
-        OffsetMax = Vector3.Zero;
+        public bool IsNotchScreen { get; set; }
+
+        public Vector2 AndroidVector2 { get; set; }
+
+        public Vector2 OffsetMin { get; set; }
+
+        public Vector3 OffsetMax { get; set; }
+
+        public void Attach(EngineRuntime runtime)
+        {
+        }
+
+        public void Detach()
+        {
+        }
     }
 }

@@ -13,10 +13,18 @@ namespace Tessel.Client.UI.Widgets;
 public sealed class UIAllSounds : Behaviour
 {
     /// <summary>The buttons' default sound.</summary>
-    public static string DefaultButtonSound = "UI_CommonClick";
+    public static string DefaultButtonSound
+    {
+        get => RuntimeStatics.Current.DefaultButtonSound;
+        set => RuntimeStatics.Writable.DefaultButtonSound = value;
+    }
 
     /// <summary>The toggles' default sound.</summary>
-    public static string DefaultToggleSound = "UI_CommonMenu";
+    public static string DefaultToggleSound
+    {
+        get => RuntimeStatics.Current.DefaultToggleSound;
+        set => RuntimeStatics.Writable.DefaultToggleSound = value;
+    }
 
     /// <summary>Sounds that replace the default for some controls; the first entry that matches decides.</summary>
     public UISound[] SpecialSounds = [];
@@ -108,5 +116,27 @@ public sealed class UIAllSounds : Behaviour
         }
 
         return false;
+    }
+
+    /// <summary>These settings and state in one engine; with no engine running, reads see the defaults.</summary>
+    private sealed class RuntimeStatics : IEngineModule
+    {
+        private static readonly RuntimeStatics s_defaults = new();
+
+        public static RuntimeStatics Current => EngineRuntime.Current?.Get<RuntimeStatics>() ?? s_defaults;
+
+        public static RuntimeStatics Writable => EngineRuntime.Require().Get<RuntimeStatics>();
+
+        public string DefaultButtonSound { get; set; } = "UI_CommonClick";
+
+        public string DefaultToggleSound { get; set; } = "UI_CommonMenu";
+
+        public void Attach(EngineRuntime runtime)
+        {
+        }
+
+        public void Detach()
+        {
+        }
     }
 }

@@ -2,8 +2,11 @@ using Tessel.Engine.Scripting;
 
 namespace Tessel.Client.UI.Widgets;
 
-/// <summary>The sprite widgets that scripts drive: atlas sprites on images and sprite frame animations.</summary>
-public static class WidgetsScriptTypes
+/// <summary>
+/// The widgets that scripts drive: atlas sprites on images, sprite frame animations, recycling lists with their
+/// companions, the extended scroll views, emoji and link text, followers and small controls.
+/// </summary>
+public static partial class WidgetsScriptTypes
 {
     /// <summary>Registers the widgets with <paramref name="r"/> (components: made with AddComponent, so no constructors).</summary>
     public static void Register(ScriptRegistry r)
@@ -17,5 +20,8 @@ public static class WidgetsScriptTypes
             nameof(SpriteAnimation.FrameCount), nameof(SpriteAnimation.SetSprite), nameof(SpriteAnimation.Play),
             nameof(SpriteAnimation.PlayReverse), nameof(SpriteAnimation.Pause), nameof(SpriteAnimation.Resume),
             nameof(SpriteAnimation.Stop), nameof(SpriteAnimation.Rewind));
+        RegisterLists(r);
+        RegisterText(r);
+        TweenScriptTypes.Register(r);
     }
 }

@@ -8,55 +8,40 @@ namespace Tessel.Engine.Assets.Bundles;
 /// </summary>
 internal static class AssetTracker
 {
-    private static readonly Dictionary<EngineObject, TrackedAsset> s_tracked = new(ReferenceEqualityComparer.Instance);
-    private static EngineRuntime? s_owner;
-    private static int s_pruneAt = 64;
+    public static int Count => BundleState.Current?.Tracked.Count ?? 0;
 
-    public static int Count
-    {
-        get
-        {
-            Sync();
-            return s_tracked.Count;
-        }
-    }
-
-    public static bool Contains(EngineObject obj)
-    {
-        Sync();
-        return s_tracked.ContainsKey(obj);
-    }
+    public static bool Contains(EngineObject obj) => BundleState.Current?.Tracked.ContainsKey(obj) ?? false;
 
     public static void Add(EngineObject obj, AssetBundle bundle, ICompositeAsset? composite)
     {
-        Sync();
+        var s = BundleState.Require();
 
         // Assets destroyed directly are only noticed here: drop them whenever the table has doubled,
         // so loading and destroying the same asset again and again keeps it small.
-        if (s_tracked.Count >= s_pruneAt)
+        if (s.Tracked.Count >= s.PruneAt)
         {
-            PruneDestroyed();
-            s_pruneAt = Math.Max(64, s_tracked.Count * 2);
+            PruneDestroyed(s.Tracked);
+            s.PruneAt = Math.Max(64, s.Tracked.Count * 2);
         }
 
-        s_tracked.TryAdd(obj, new TrackedAsset(bundle, composite));
+        s.Tracked.TryAdd(obj, new TrackedAsset(bundle, composite));
     }
 
-    public static void Remove(EngineObject obj)
-    {
-        Sync();
-        s_tracked.Remove(obj);
-    }
+    public static void Remove(EngineObject obj) => BundleState.Current?.Tracked.Remove(obj);
 
     /// <summary>Objects of an unloaded bundle that were kept stay tracked without it.</summary>
     public static void Orphan(IEnumerable<EngineObject> objects)
     {
-        Sync();
+        if (BundleState.Current is not { } s)
+        {
+            return;
+        }
+
         foreach (var o in objects)
         {
-            if (s_tracked.TryGetValue(o, out var t))
+            if (s.Tracked.TryGetValue(o, out var t))
             {
-                s_tracked[o] = t with { Bundle = null };
+                s.Tracked[o] = t with { Bundle = null };
             }
         }
     }
@@ -64,27 +49,20 @@ internal static class AssetTracker
     /// <summary>A copy of the tracked objects, dropping those destroyed meanwhile.</summary>
     public static List<KeyValuePair<EngineObject, TrackedAsset>> Snapshot()
     {
-        Sync();
-        PruneDestroyed();
-        return [.. s_tracked];
-    }
-
-    private static void PruneDestroyed()
-    {
-        foreach (var d in s_tracked.Keys.Where(o => o.IsDestroyed).ToList())
+        if (BundleState.Current is not { } s)
         {
-            s_tracked.Remove(d);
+            return [];
         }
+
+        PruneDestroyed(s.Tracked);
+        return [.. s.Tracked];
     }
 
-    private static void Sync()
+    private static void PruneDestroyed(Dictionary<EngineObject, TrackedAsset> tracked)
     {
-        var current = EngineRuntime.Current;
-        if (s_owner != current)
+        foreach (var d in tracked.Keys.Where(o => o.IsDestroyed).ToList())
         {
-            s_tracked.Clear();
-            s_pruneAt = 64;
-            s_owner = current;
+            tracked.Remove(d);
         }
     }
 }

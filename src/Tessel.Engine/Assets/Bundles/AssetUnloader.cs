@@ -14,20 +14,18 @@ namespace Tessel.Engine.Assets.Bundles;
 /// </summary>
 public static class AssetUnloader
 {
-    private static readonly HashSet<object> s_roots = new(ReferenceEqualityComparer.Instance);
-
     /// <summary>Makes <paramref name="holder"/> and everything reachable from it count as referenced (until <see cref="RemoveRoot"/>); adding it twice adds it once.</summary>
     public static void AddRoot(object holder)
     {
         ArgumentNullException.ThrowIfNull(holder);
-        s_roots.Add(holder);
+        BundleState.Require().Roots.Add(holder);
     }
 
     /// <summary>Stops counting <paramref name="holder"/> as a root.</summary>
     public static void RemoveRoot(object holder)
     {
         ArgumentNullException.ThrowIfNull(holder);
-        s_roots.Remove(holder);
+        BundleState.Current?.Roots.Remove(holder);
     }
 
     /// <summary>Unloads unused assets in the queued-work step of a frame after this one.</summary>
@@ -54,7 +52,7 @@ public static class AssetUnloader
         }
 
         var walker = new ReferenceWalker();
-        foreach (var root in s_roots)
+        foreach (var root in BundleState.Require().Roots)
         {
             walker.AddRoot(root);
         }

@@ -11,8 +11,6 @@ namespace Tessel.Engine.Assets.Bundles;
 /// </summary>
 internal static class BundleScenes
 {
-    private static readonly Dictionary<AssetBundle, List<SceneListEntry>> s_byBundle = new(ReferenceEqualityComparer.Instance);
-
     public static void Register(AssetBundle bundle)
     {
         var runtime = EngineRuntime.Current;
@@ -38,14 +36,14 @@ internal static class BundleScenes
             source.Add(entry, bundle, i);
         }
 
-        s_byBundle[bundle] = added;
+        runtime.Get<BundleState>().ScenesByBundle[bundle] = added;
         runtime.SetSceneList(list);
     }
 
     public static void Unregister(AssetBundle bundle)
     {
         var runtime = EngineRuntime.Current;
-        if (runtime is null || !s_byBundle.Remove(bundle, out var added))
+        if (runtime?.TryGet<BundleState>() is not { } state || !state.ScenesByBundle.Remove(bundle, out var added))
         {
             return;
         }

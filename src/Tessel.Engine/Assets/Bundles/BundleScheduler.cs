@@ -8,52 +8,39 @@ namespace Tessel.Engine.Assets.Bundles;
 /// </summary>
 internal static class BundleScheduler
 {
-    private static readonly List<(int Frame, Action Work)> s_pending = [];
-    private static readonly List<Action> s_due = [];
-    private static EngineRuntime? s_runtime;
-
     /// <summary>The current frame number of the running engine (the frame being run, or the last one run).</summary>
     public static int Frame(EngineRuntime runtime) => runtime.TimeState.FrameCount;
 
     /// <summary>Runs <paramref name="work"/> on the main thread in a frame after <paramref name="requestFrame"/>: now when that frame has come, else in the next frame's queued-work step.</summary>
     public static void RunAfter(EngineRuntime runtime, int requestFrame, Action work)
     {
-        Attach(runtime);
+        var state = runtime.Get<BundleState>();
         if (Frame(runtime) > requestFrame && runtime.InFrame)
         {
             Guard(work);
             return;
         }
 
-        s_pending.Add((Math.Max(requestFrame, Frame(runtime)), work));
+        state.Pending.Add((Math.Max(requestFrame, Frame(runtime)), work));
     }
 
-    private static void Attach(EngineRuntime runtime)
+    /// <summary>The queued-work step of the current engine: runs the work whose frame has come.</summary>
+    internal static void Pump()
     {
-        if (s_runtime == runtime)
+        if (BundleState.Current is not { } state || state.Pending.Count == 0)
         {
             return;
         }
 
-        s_pending.Clear();
-        s_runtime = runtime;
-        runtime.QueuedWork += Pump;
-    }
-
-    private static void Pump()
-    {
-        if (s_pending.Count == 0 || s_runtime is null)
+        var pending = state.Pending;
+        var due = state.Due;
+        int frame = Frame(state.Runtime);
+        for (int i = 0; i < pending.Count;)
         {
-            return;
-        }
-
-        int frame = Frame(s_runtime);
-        for (int i = 0; i < s_pending.Count;)
-        {
-            if (s_pending[i].Frame < frame)
+            if (pending[i].Frame < frame)
             {
-                s_due.Add(s_pending[i].Work);
-                s_pending.RemoveAt(i);
+                due.Add(pending[i].Work);
+                pending.RemoveAt(i);
             }
             else
             {
@@ -62,12 +49,12 @@ internal static class BundleScheduler
         }
 
         // Work queued while these run waits for the next frame.
-        foreach (var work in s_due)
+        foreach (var work in due)
         {
             Guard(work);
         }
 
-        s_due.Clear();
+        due.Clear();
     }
 
     private static void Guard(Action work)

@@ -12,10 +12,20 @@ public static class SpriteAtlasManager
     /// Raised with an atlas tag and the answer callback; a listener calls the callback once, with the
     /// atlas of that tag or with null when there is none.
     /// </summary>
-    public static event Action<string, Action<SpriteAtlas?>>? atlasRequested;
+    public static event Action<string, Action<SpriteAtlas?>>? atlasRequested
+    {
+        add => AssetHooks.Require().AtlasRequested += value;
+        remove
+        {
+            if (AssetHooks.Current is { } hooks)
+            {
+                hooks.AtlasRequested -= value;
+            }
+        }
+    }
 
     /// <summary>True while someone listens to <see cref="atlasRequested"/>.</summary>
-    public static bool HasListener => atlasRequested is not null;
+    public static bool HasListener => AssetHooks.Current?.AtlasRequested is not null;
 
     /// <summary>
     /// Asks the listeners for the atlas of <paramref name="tag"/>; <paramref name="answer"/> gets it (or null).
@@ -25,7 +35,7 @@ public static class SpriteAtlasManager
     {
         ArgumentNullException.ThrowIfNull(tag);
         ArgumentNullException.ThrowIfNull(answer);
-        var handlers = atlasRequested;
+        var handlers = AssetHooks.Current?.AtlasRequested;
         if (handlers is null)
         {
             return false;

@@ -2,7 +2,7 @@ namespace Tessel.Engine.Scripting;
 
 /// <summary>
 /// The package searcher that makes <c>require("Game.Common.X")</c> read "Game/Common/X.lua"
-/// through <see cref="ScriptFileReader.Instance"/>. Put second in <c>package.searchers</c>, after
+/// through <see cref="ScriptFileReader.Instance"/>. Put second in <c>package.searchers</c> (<c>package.loaders</c> in Lua 5.1), after
 /// the preload searcher.
 /// </summary>
 internal sealed class ModuleSearcher
@@ -28,11 +28,16 @@ internal sealed class ModuleSearcher
         api.PushString(l, "raise");
         m_host.CallSupport("wrap", 5);
 
-        // table.insert(package.searchers, 2, searcher)
+        // table.insert(package.searchers, 2, searcher); Lua 5.1 (LuaJIT) calls the list package.loaders.
         m_host.State.PushGlobal("table");
         api.RawGetField(l, -1, "insert");
         m_host.State.PushGlobal("package");
-        api.RawGetField(l, -1, "searchers");
+        if (api.RawGetField(l, -1, "searchers") != LuaType.Table)
+        {
+            api.SetTop(l, -2);
+            api.RawGetField(l, -1, "loaders");
+        }
+
         api.Remove(l, -2);
         api.PushInteger(l, 2);
         api.PushValue(l, top + 1);

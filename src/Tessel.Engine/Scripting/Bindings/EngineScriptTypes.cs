@@ -29,7 +29,7 @@ public static class EngineScriptTypes
         Members<UI.Image>(registry, "Sprite", "Color", "RaycastTarget", "Material", "Type", "FillAmount", "PreserveAspect", "SetNativeSize");
         Members<UI.RawImage>(registry, "Texture", "UvRect", "Color", "RaycastTarget", "SetNativeSize");
         Members<UI.Text>(registry, LabelMembers);
-        Members<UI.RichTextLabel>(registry, LabelMembers);
+        Engine<Tessel.Engine.UI.RectOffset>(registry, constructors: true);
         Engine<Tessel.Engine.Input.Touch>(registry, constructors: false);
         Engine<Tessel.Engine.Assets.TextAsset>(registry, constructors: false);
         Engine<Tessel.Engine.Assets.Bundles.SpriteAtlas>(registry, constructors: false);
@@ -39,10 +39,15 @@ public static class EngineScriptTypes
             registry.Register(t, new ScriptClassOptions { Table = ScriptRegistry.EngineTable });
         }
 
+        Tweening.TweeningScriptTypes.Register(registry);
         foreach (var t in new[] { typeof(LogLevel), typeof(RuntimePlatform), typeof(LoadSceneMode), typeof(Tessel.Engine.Input.TouchPhase), typeof(Tessel.Engine.Input.KeyCode), typeof(CameraClearFlags), typeof(Text.TextAnchor), typeof(UI.ImageType) })
         {
             registry.Register(t, new ScriptClassOptions { Table = ScriptRegistry.EngineTable });
         }
+
+        Tessel.Engine.Animation.AnimationScriptTypes.Register(registry);
+        Tessel.Engine.Physics.PhysicsScriptTypes.Register(registry);
+        Tessel.Engine.VirtualCameras.VirtualCameraScriptTypes.Register(registry);
     }
 
     /// <summary>A registry holding the engine types, ready for host classes to be added.</summary>
@@ -53,7 +58,7 @@ public static class EngineScriptTypes
         return registry;
     }
 
-    private static readonly string[] LabelMembers = ["Value", "FontSize", "Alignment", "FontStyle", "Color", "RaycastTarget", "LineSpacing", "SupportRichText"];
+    private static readonly string[] LabelMembers = ["Value", "FontSize", "Alignment", "FontStyle", "Color", "RaycastTarget", "LineSpacing", "SupportRichText", "PreferredWidth", "PreferredHeight"];
 
     private static void Members<T>(ScriptRegistry registry, params string[] members) =>
         registry.Register(typeof(T), new ScriptClassOptions { Table = ScriptRegistry.EngineTable, Members = members });

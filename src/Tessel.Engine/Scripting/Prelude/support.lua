@@ -10,7 +10,8 @@ S.FAIL = FAIL
 
 -- Message handler for host calls into Lua: keeps the message and the stack at the failure.
 function S.handler(e)
-    local tb = traceback and traceback(nil, 2) or ""
+    -- A message is passed because Lua 5.1's traceback returns a nil message as it is.
+    local tb = traceback and (traceback("", 2):gsub("^\n", "")) or ""
     local msg = e
     if type(e) ~= "string" then
         local ok, s = pcall(tostring, e)
@@ -111,6 +112,8 @@ function S.class(name, methods, getters, setters, events, tostr, gc)
     local members = {}
     for k in pairs(methods) do members[k] = false end
     for k, g in pairs(getters) do members[k] = g end
+    -- LuaJIT: the FFI prelude swaps in faster versions of some members (S.fast is nil elsewhere).
+    if S.fast then S.fast(name, members, methods, setters) end
     mt.__index = function(self, k)
         local g = members[k]
         if g then

@@ -1,14 +1,11 @@
 -- Value types shared by scripts and the host: Vector2, Vector3, Vector4, Quaternion, Color and
--- Rect are plain tables with a metatable per type. Also the few globals that let scripts written
--- for Lua 5.1 run unchanged on 5.4. Receives the binding support table.
+-- Rect are plain tables with a metatable per type. Written for Lua 5.1 (LuaJIT); on Lua 5.4 the
+-- compatibility prelude (compat54.lua) runs after it. Receives the binding support table.
 local S = ...
 local setmetatable, getmetatable, type, sqrt, sin, cos, asin, atan, abs, min, max, rad, deg, format =
     setmetatable, getmetatable, type, math.sqrt, math.sin, math.cos, math.asin, math.atan, math.abs,
     math.min, math.max, math.rad, math.deg, string.format
 local atan2 = math.atan2 or function(y, x) return atan(y, x) end
-
-unpack = unpack or table.unpack
-loadstring = loadstring or load
 
 Engine = Engine or {}
 

@@ -12,8 +12,6 @@ namespace Tessel.Engine.UI;
 /// </summary>
 public class Selectable : UIBehaviour, IMoveHandler, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISelectHandler, IDeselectHandler
 {
-    private static readonly List<Selectable> s_enabled = [];
-
     private bool m_interactable = true;
     private bool m_groupsAllow = true;
     private Graphic? m_targetGraphic;
@@ -24,7 +22,7 @@ public class Selectable : UIBehaviour, IMoveHandler, IPointerDownHandler, IPoint
     private bool m_selected;
 
     /// <summary>The enabled selectables (navigation looks among them).</summary>
-    public static IReadOnlyList<Selectable> AllSelectables => s_enabled;
+    public static IReadOnlyList<Selectable> AllSelectables => (IReadOnlyList<Selectable>?)UISystem.Current?.Selectables ?? [];
 
     /// <summary>The control's own flag; see <see cref="IsInteractable"/> for canvas groups.</summary>
     public bool Interactable
@@ -178,7 +176,7 @@ public class Selectable : UIBehaviour, IMoveHandler, IPointerDownHandler, IPoint
         var from = Centre(this);
         Selectable? best = null;
         float bestScore = float.NegativeInfinity;
-        foreach (var s in s_enabled)
+        foreach (var s in UISystem.Require().Selectables)
         {
             if (s == this || s.IsDestroyed || !s.IsInteractable() || s.Navigation.Mode == NavigationMode.None)
             {
@@ -273,7 +271,7 @@ public class Selectable : UIBehaviour, IMoveHandler, IPointerDownHandler, IPoint
     protected internal override void OnEnable()
     {
         base.OnEnable();
-        s_enabled.Add(this);
+        UISystem.Require().Selectables.Add(this);
         m_groupsAllow = CanvasGroup.GroupsAllowInteraction(SceneObject);
         m_selected = EventSystem.Current?.CurrentSelectedObject == SceneObject;
         OnStateInputsChanged(true);
@@ -282,7 +280,7 @@ public class Selectable : UIBehaviour, IMoveHandler, IPointerDownHandler, IPoint
     /// <inheritdoc />
     protected internal override void OnDisable()
     {
-        s_enabled.Remove(this);
+        UISystem.Current?.Selectables.Remove(this);
         m_pointerDown = false;
         m_pointerInside = false;
         m_selected = false;

@@ -11,7 +11,11 @@ namespace Tessel.Engine.UI.EventSystems;
 /// </summary>
 public static class ExecuteEvents
 {
-    private static readonly Stack<List<Component>> s_lists = new();
+    // Pools are per thread: engines on other threads (tests run several at once) never share one.
+    [ThreadStatic]
+    private static Stack<List<Component>>? t_lists;
+
+    private static Stack<List<Component>> ListsPool => t_lists ??= new();
 
     /// <summary>Calls <see cref="IPointerEnterHandler.OnPointerEnter"/>.</summary>
     public static EventFunction<IPointerEnterHandler> PointerEnterHandler { get; } = static (h, d) => h.OnPointerEnter(ValidateEventData<PointerEventData>(d));
@@ -82,7 +86,7 @@ public static class ExecuteEvents
         }
 
         // Handlers may add or remove components: work on a copy of the list.
-        var list = s_lists.Count > 0 ? s_lists.Pop() : [];
+        var list = ListsPool.Count > 0 ? ListsPool.Pop() : [];
         try
         {
             var comps = target.ComponentList;
@@ -117,7 +121,7 @@ public static class ExecuteEvents
         finally
         {
             list.Clear();
-            s_lists.Push(list);
+            ListsPool.Push(list);
         }
     }
 

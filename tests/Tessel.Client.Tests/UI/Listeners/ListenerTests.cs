@@ -35,11 +35,49 @@ public sealed class ListenerTests
     }
 
     [Fact]
+    public void AnEventDroppedBecauseNoMessageHandlerBoundThePanelIsWarnedOncePerPanel()
+    {
+        using var bed = new UiTestbed();
+        var handler = bed.Panel();
+        var buy = UiTestbed.Control<Button>(handler, "Buy", -300);
+        var sell = UiTestbed.Control<Button>(handler, "Sell", 300);
+        int clicks = 0;
+        foreach (var button in new[] { buy, sell })
+        {
+            button.SceneObject.AddComponent<PanxEventListenner>().onClick += _ => clicks++;
+        }
+
+        var silent = UiTestbed.Control<Button>(bed.Panel("Other"), "Quiet");
+        silent.SceneObject.AddComponent<PanxEventListenner>();
+        bed.Host.Step();
+        bed.Host.CapturedLog!.Clear();
+
+        bed.Tap(340, 360);
+        bed.Tap(940, 360);
+        bed.Tap(340, 360);
+        bed.Tap(640, 360); // no listener subscribed: nothing to warn about
+
+        Assert.Equal(0, clicks);
+        var warning = Assert.Single(bed.Host.CapturedLog.Entries, e => e.Level == LogLevel.Warning);
+        Assert.StartsWith("UI event 'onClick' of 'Buy' was dropped, and so will every event of panel 'Panel': no message handler has bound it", warning.Message, StringComparison.Ordinal);
+        Assert.Contains("PanxMsgHandler:SetMsgTable", warning.Message, StringComparison.Ordinal);
+
+        // A bound listener whose button is greyed out stays silent on purpose: no warning.
+        var bound = buy.SceneObject.GetComponent<PanxEventListenner>()!;
+        bound.TouchedMsgHandler = handler;
+        bound.CurSelectable = buy;
+        buy.Interactable = false;
+        bed.Host.CapturedLog.Clear();
+        bed.Tap(340, 360);
+        Assert.DoesNotContain(bed.Host.CapturedLog.Entries, e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
     public void ADestroyedElementSilencesItsListener()
     {
         using var bed = new UiTestbed();
         var handler = bed.Panel();
-        var target = UiTestbed.Rect(handler, "Target", 0, 0, 200, 80);
+        var target = UiScene.Rect(handler, "Target", 0, 0, 200, 80);
         target.SceneObject.AddComponent<Image>();
         var listener = target.SceneObject.AddComponent<PanxEventListenner>();
         var button = target.SceneObject.AddComponent<Button>();
@@ -99,13 +137,13 @@ public sealed class ListenerTests
         var button = UiTestbed.Control<Button>(handler, "Buy");
         bed.Run("""
             local l = PanxDragEventListenner.Get(o)
-            l.onDownDetail:AddListener(function(obj, delta, pos) pressed = obj.Name .. " " .. pos.x .. "," .. pos.y end)
+            l.onDownDetail:AddListener(function(obj, delta, pos) pressed = obj.Name .. string.format(" %d,%d", pos.x, pos.y) end)
             """, handler, button.SceneObject);
         button.GetComponent<PanxDragEventListenner>()!.CurSelectable = button;
         bed.Host.Step();
 
         bed.Tap(600, 340);
 
-        Assert.Equal("Buy 600.0,340.0", bed.Lua.Evaluate<string>("return pressed"));
+        Assert.Equal("Buy 600,340", bed.Lua.Evaluate<string>("return pressed"));
     }
 }

@@ -7,48 +7,31 @@ namespace Tessel.Client.Tests.UI.Loading;
 /// <summary>Headless hosts over the repository's built-in resources, or over a copy a test may break.</summary>
 internal static class LoadingScreen
 {
-    public static string ContentFolder
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "content");
-                if (File.Exists(Path.Combine(candidate, "content.json")))
-                {
-                    return candidate;
-                }
-            }
-
-            throw new DirectoryNotFoundException("content/ was not found above " + AppContext.BaseDirectory);
-        }
-    }
-
-    public static string BuiltinFolder => Path.Combine(ContentFolder, "BuiltinResources");
-
     /// <summary>
     /// A host reading the shipped built-in resources, or, with <paramref name="ownBuiltins"/>, a copy of them
     /// in the host's own folder that the test may change. The single instances start afresh.
     /// </summary>
-    public static EngineHost Host(SystemLanguage language = SystemLanguage.English, bool ownBuiltins = false, string? streaming = null)
+    public static EngineHost Host(SystemLanguage language = SystemLanguage.English, bool ownBuiltins = false, string? streaming = null, Func<Tessel.Engine.Audio.IAudioBackend>? audio = null, int width = 1280, int height = 720)
     {
         var host = EngineHost.CreateHeadless(new HeadlessOptions
         {
-            BuiltinResourcesPath = ownBuiltins ? null : BuiltinFolder,
+            Width = width,
+            Height = height,
+            Audio = audio,
+            BuiltinResourcesPath = ownBuiltins ? null : RepoFolders.BuiltinResources,
             StreamingAssetsPath = streaming,
             SystemLanguage = language,
         });
         if (ownBuiltins)
         {
-            foreach (var file in Directory.EnumerateFiles(BuiltinFolder, "*", SearchOption.AllDirectories))
+            foreach (var file in Directory.EnumerateFiles(RepoFolders.BuiltinResources, "*", SearchOption.AllDirectories))
             {
-                var to = Path.Combine(Application.BuiltinResourcesPath, Path.GetRelativePath(BuiltinFolder, file));
+                var to = Path.Combine(Application.BuiltinResourcesPath, Path.GetRelativePath(RepoFolders.BuiltinResources, file));
                 Directory.CreateDirectory(Path.GetDirectoryName(to)!);
                 File.Copy(file, to);
             }
         }
 
-        Forget();
         return host;
     }
 
@@ -62,20 +45,6 @@ internal static class LoadingScreen
         {
             File.WriteAllText(Path.Combine(Application.StreamingAssetsPath, "TipText.json"), content);
         }
-    }
-
-    /// <summary>Process-wide single instances outlive a host; tests start from nothing.</summary>
-    public static void Forget()
-    {
-        var language = LanguageUtil.Instance;
-        language.m_sLanguage = null;
-        language.m_onComplete = null;
-        var ui = LoadUIUtil.Instance;
-        ui.m_uiRoot = null;
-        ui.m_loadingUICtrl = null;
-        ui.m_confirmUICtrl = null;
-        ui.m_TipText = null;
-        ui.m_TipTimer = 0;
     }
 
     /// <summary>Runs frames until the condition holds or five seconds of wall time have passed (file reads finish on a worker).</summary>

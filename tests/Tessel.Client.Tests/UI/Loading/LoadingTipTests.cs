@@ -118,7 +118,7 @@ public sealed class LoadingTipTests
     public void TheShippedTipFileReads()
     {
         using var host = LoadingScreen.Host();
-        LoadingScreen.WriteTipFile(File.ReadAllText(Path.Combine(LoadingScreen.ContentFolder, "TipText.json")));
+        LoadingScreen.WriteTipFile(File.ReadAllText(Path.Combine(RepoFolders.Content, "TipText.json")));
         var ui = LoadingScreen.Up();
         ui.InitTipText();
         Assert.True(ui.m_TipText!.Count >= 3);

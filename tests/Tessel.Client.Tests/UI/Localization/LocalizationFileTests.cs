@@ -161,13 +161,13 @@ public sealed class LocalizationFileTests
         var util = LanguageUtil.Instance;
         int completed = 0;
         util.m_onComplete = () => completed++;
-        using var request = WebLoadRequest.Get(new Uri(Path.Combine(LoadingScreen.BuiltinFolder, "Language.json")).AbsoluteUri);
+        using var request = WebLoadRequest.Get(new Uri(Path.Combine(RepoFolders.BuiltinResources, "Language.json")).AbsoluteUri);
         Assert.True(LoadingScreen.WaitFor(host, () => request.IsDone));
         util.OnReadLanguage(request);
         Assert.Equal(1, completed);
         Assert.Equal("Cancel", util.GetLanguage(4));
 
-        using var missing = WebLoadRequest.Get(new Uri(Path.Combine(LoadingScreen.BuiltinFolder, "NoLanguage.json")).AbsoluteUri);
+        using var missing = WebLoadRequest.Get(new Uri(Path.Combine(RepoFolders.BuiltinResources, "NoLanguage.json")).AbsoluteUri);
         Assert.True(LoadingScreen.WaitFor(host, () => missing.IsDone));
         util.OnReadLanguage(missing);
         Assert.Equal(2, completed);

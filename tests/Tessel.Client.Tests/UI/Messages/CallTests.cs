@@ -124,13 +124,21 @@ public sealed class CallTests
             Send();
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        // The fewest bytes of several runs: sending that allocates shows in every run, while a one-off
+        // allocation of the runtime's own (seen under the load of tests running in parallel) does not.
+        long fewest = long.MaxValue;
+        for (int run = 0; run < 5 && fewest > 0; run++)
         {
-            Send();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 1000; i++)
+            {
+                Send();
+            }
+
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, fewest);
     }
 
     [Fact]
@@ -154,7 +162,7 @@ public sealed class CallTests
     {
         using var bed = new UiTestbed();
         var handler = bed.Panel();
-        var rt = UiTestbed.Rect(handler, "List", 0, 0, 300, 300);
+        var rt = UiScene.Rect(handler, "List", 0, 0, 300, 300);
         var view = rt.SceneObject.AddComponent<ReportingScrollView>();
         bed.Bind(handler, "A", "onBeginDrag", "onEndDrag");
         bed.Run("h:Touch(o) h:Touch(o)", handler, rt.SceneObject);

@@ -170,8 +170,8 @@ public sealed class GUIRootTests
         using var bed = new UiTestbed();
         var canvasObj = new SceneObject("Overlay", true);
         canvasObj.AddComponent<Canvas>().RenderMode = RenderMode.ScreenSpaceOverlay;
-        var from = UiTestbed.Rect(canvasObj.AddComponent<GraphicRaycaster>(), "From", 0, 0, 50, 50);
-        var to = UiTestbed.Rect(canvasObj.GetComponent<GraphicRaycaster>()!, "To", 100, -40, 80, 20);
+        var from = UiScene.Rect(canvasObj.AddComponent<GraphicRaycaster>(), "From", 0, 0, 50, 50);
+        var to = UiScene.Rect(canvasObj.GetComponent<GraphicRaycaster>()!, "To", 100, -40, 80, 20);
         bed.Host.Step();
 
         from.AnchoredPosition = GUIRoot.SwitchToRectTransform(from, to);

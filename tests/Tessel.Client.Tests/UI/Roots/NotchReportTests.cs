@@ -12,21 +12,13 @@ public sealed class NotchReportTests
     [Fact]
     public void TheScreenAdapterOfAPhoneWithACutOutInsetsSafeAreas()
     {
-        ScreenAdapt.Reset();
-        try
-        {
-            using var phone = new Phone(notch: 44);
-            PlatformListener.Instance.init();
-            platformSender.Instance.init();
+        using var phone = new Phone(notch: 44);
+        PlatformListener.Instance.init();
+        platformSender.Instance.init();
 
-            Assert.True(phone.StepUntil(() => ScreenAdapt.IsNotchScreen, 30));
-            Assert.Equal(new Vector2(44, 44), ScreenAdapt.AndroidVector2);
-            Assert.Equal(new Vector2(44, 0), ScreenAdapt.OffsetMin);
-            Assert.Equal(new Vector3(-44, 0, 0), ScreenAdapt.OffsetMax);
-        }
-        finally
-        {
-            ScreenAdapt.Reset();
-        }
+        Assert.True(phone.StepUntil(() => ScreenAdapt.IsNotchScreen, 30));
+        Assert.Equal(new Vector2(44, 44), ScreenAdapt.AndroidVector2);
+        Assert.Equal(new Vector2(44, 0), ScreenAdapt.OffsetMin);
+        Assert.Equal(new Vector3(-44, 0, 0), ScreenAdapt.OffsetMax);
     }
 }

@@ -17,9 +17,9 @@ public sealed class BundleEntryCheckTests : IDisposable
     public void Dispose() => m_folder.Dispose();
 
     // Entries are stored sorted by path, so the last data byte belongs to "assets/b.bytes".
-    private static byte[] Sample(byte last = 4) => BundleFolder.Build("t.bundle", w =>
+    private static byte[] Sample(byte last = 4) => BundleFiles.Build("t.bundle", w =>
     {
-        w.Add(Good, AssetKind.Text, BundleFolder.Utf8("hello"));
+        w.Add(Good, AssetKind.Text, BundleFiles.Utf8("hello"));
         w.Add(Damaged, AssetKind.Text, [1, 2, 3, last]);
     });
 
@@ -60,7 +60,7 @@ public sealed class BundleEntryCheckTests : IDisposable
     {
         var file = BundleFile.Read(DamagedSample(), "memory");
 
-        Assert.Equal(BundleFolder.Utf8("hello"), file.CopyData(file.IndexOf(Good)));
+        Assert.Equal(BundleFiles.Utf8("hello"), file.CopyData(file.IndexOf(Good)));
         var ex = Assert.Throws<BundleFormatException>(() => file.CopyData(file.IndexOf(Damaged)));
         Assert.Contains(Mismatch, ex.Message, StringComparison.Ordinal);
         Assert.Throws<BundleFormatException>(() => file.CopyData(file.IndexOf(Damaged)));
@@ -113,7 +113,7 @@ public sealed class BundleEntryCheckTests : IDisposable
         {
             for (int i = 0; i < entries; i++)
             {
-                w.Add($"assets/some/longer/folder/name/entry{i:D4}.txt", AssetKind.Text, BundleFolder.Utf8("text " + i));
+                w.Add($"assets/some/longer/folder/name/entry{i:D4}.txt", AssetKind.Text, BundleFiles.Utf8("text " + i));
             }
         });
         using var host = EngineHost.CreateHeadless();
@@ -136,7 +136,7 @@ public sealed class BundleEntryCheckTests : IDisposable
         var bundle = AssetBundle.LoadFromFile(path)!;
 
         var newer = m_folder.PathOf("t.bundle.new");
-        File.WriteAllBytes(newer, BundleFolder.Build("t.bundle", w => w.Add(Damaged, AssetKind.Text, [9, 9])));
+        File.WriteAllBytes(newer, BundleFiles.Build("t.bundle", w => w.Add(Damaged, AssetKind.Text, [9, 9])));
         File.Move(newer, path, overwrite: true);
 
         Assert.Equal(new byte[] { 1, 2, 3, 4 }, bundle.LoadAsset<TextAsset>(Damaged)!.Bytes);

@@ -29,18 +29,18 @@ public sealed class BundleFileTests
         { "unknown kind", "entry 'assets/a.txt' has unknown kind 99" },
     };
 
-    private static byte[] Sample() => BundleFolder.Build(Name, w =>
+    private static byte[] Sample() => BundleFiles.Build(Name, w =>
     {
         w.Add("Assets/B.bytes", AssetKind.Text, [1, 2, 3, 4]);
-        w.Add(FirstPath, AssetKind.Text, BundleFolder.Utf8("hello"));
+        w.Add(FirstPath, AssetKind.Text, BundleFiles.Utf8("hello"));
     });
 
     [Fact]
     public void RoundTripKeepsNameDependenciesEntriesAndData()
     {
-        var bytes = BundleFolder.Build("ui/main.bundle", w =>
+        var bytes = BundleFiles.Build("ui/main.bundle", w =>
         {
-            w.Add("Assets/UI/Main.prefab", AssetKind.Template, BundleFolder.Utf8("{}"));
+            w.Add("Assets/UI/Main.prefab", AssetKind.Template, BundleFiles.Utf8("{}"));
             w.Add("assets/ui/bar.png", AssetKind.Texture, [9, 8, 7]);
         }, "ui/common.bundle", "atlas/a.bundle");
 
@@ -58,12 +58,12 @@ public sealed class BundleFileTests
     [Fact]
     public void SameContentInAnyOrderGivesTheSameBytes()
     {
-        var a = BundleFolder.Build("b.bundle", w =>
+        var a = BundleFiles.Build("b.bundle", w =>
         {
             w.Add("assets/x.txt", AssetKind.Text, [1]);
             w.Add("assets/y.txt", AssetKind.Text, [2]);
         }, "c.bundle", "d.bundle");
-        var b = BundleFolder.Build("b.bundle", w =>
+        var b = BundleFiles.Build("b.bundle", w =>
         {
             w.Add("Assets/Y.txt", AssetKind.Text, [2]);
             w.Add("assets/x.txt", AssetKind.Text, [1]);
@@ -115,7 +115,7 @@ public sealed class BundleFileTests
             case "empty":
                 return [];
             case "text":
-                return BundleFolder.Utf8("hello, this is not a bundle at all");
+                return BundleFiles.Utf8("hello, this is not a bundle at all");
             case "short header":
                 return b[..20];
             case "cut data":

@@ -14,7 +14,6 @@ public sealed class ImportContextTests : IDisposable
 
     public void Dispose()
     {
-        Template.AssetResolver = null;
         m_folder.Dispose();
     }
 
@@ -23,7 +22,7 @@ public sealed class ImportContextTests : IDisposable
     {
         var builtin = Path.Combine(m_folder.Root, "Builtin");
         Directory.CreateDirectory(builtin);
-        File.WriteAllBytes(Path.Combine(builtin, "Icon.png"), BundleFolder.Png(2, 2, new Color32(1, 2, 3, 255)));
+        File.WriteAllBytes(Path.Combine(builtin, "Icon.png"), BundleFiles.Png(2, 2, new Color32(1, 2, 3, 255)));
         File.WriteAllText(Path.Combine(builtin, "Icon.png.json"), "{ \"pixelsPerUnit\": 8 }");
         File.WriteAllText(Path.Combine(builtin, "Mixed.mat"), """
             { "shader": "Unlit/Texture", "properties": {

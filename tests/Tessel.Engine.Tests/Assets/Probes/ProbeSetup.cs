@@ -12,6 +12,5 @@ public static class ProbeSetup
         ComponentRegistry.Register<Marker>();
         ComponentRegistry.Register<GuardProbe>();
         ComponentRegistry.Register<SceneHop>();
-        LifeLog.Calls.Clear();
     }
 }

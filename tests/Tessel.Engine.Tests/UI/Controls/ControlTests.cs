@@ -160,13 +160,7 @@ public sealed class ControlTests
         host.Step();
     }
 
-    internal static void Tap(EngineHost host, float x, float y)
-    {
-        host.ScriptedInput!.TouchDown(Finger, x, y);
-        host.Step();
-        host.ScriptedInput.TouchUp(Finger);
-        host.Step();
-    }
+    internal static void Tap(EngineHost host, float x, float y) => host.Tap(Finger, x, y);
 
     private static Button MakeButton()
     {

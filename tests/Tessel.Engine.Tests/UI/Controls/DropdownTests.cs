@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tessel.Engine.Core;
-using Tessel.Engine.Raylib.Text;
 using Tessel.Engine.Tests.Text;
 using Tessel.Engine.Text;
 using Tessel.Engine.UI;
@@ -19,14 +18,11 @@ public sealed class DropdownTests : IDisposable
 
     public DropdownTests()
     {
-        RaylibFontRasterizer.Install();
-        SystemFonts.Folders = [];
-        m_host = EngineHost.CreateHeadless(new HeadlessOptions { BuiltinResourcesPath = TextFiles.BuiltinResources });
+        m_host = TextHost.Create();
     }
 
     public void Dispose()
     {
-        SystemFonts.Reset();
         m_host.Dispose();
     }
 
@@ -95,13 +91,7 @@ public sealed class DropdownTests : IDisposable
         return dropdown;
     }
 
-    private void Tap(float x, float y)
-    {
-        m_host.ScriptedInput!.TouchDown(Finger, x, y);
-        m_host.Step();
-        m_host.ScriptedInput.TouchUp(Finger);
-        m_host.Step();
-    }
+    private void Tap(float x, float y) => m_host.Tap(Finger, x, y);
 
     /// <summary>Counts the overridable steps, passing each on to the default.</summary>
     private sealed class CountingDropdown : Dropdown

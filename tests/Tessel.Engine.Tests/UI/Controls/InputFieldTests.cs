@@ -1,7 +1,6 @@
 using Tessel.Engine.Core;
 using Tessel.Engine.Input;
 using Tessel.Engine.Input.Backends.Scripted;
-using Tessel.Engine.Raylib.Text;
 using Tessel.Engine.Tests.Text;
 using Tessel.Engine.Text;
 using Tessel.Engine.UI;
@@ -23,15 +22,12 @@ public sealed class InputFieldTests : IDisposable
 
     public InputFieldTests()
     {
-        RaylibFontRasterizer.Install();
-        SystemFonts.Folders = [];
-        m_host = EngineHost.CreateHeadless(new HeadlessOptions { BuiltinResourcesPath = TextFiles.BuiltinResources });
+        m_host = TextHost.Create();
         m_input = m_host.ScriptedInput!;
     }
 
     public void Dispose()
     {
-        SystemFonts.Reset();
         m_host.Dispose();
     }
 
@@ -249,11 +245,5 @@ public sealed class InputFieldTests : IDisposable
         m_host.Step();
     }
 
-    private void Tap(float x, float y)
-    {
-        m_input.TouchDown(Finger, x, y);
-        m_host.Step();
-        m_input.TouchUp(Finger);
-        m_host.Step();
-    }
+    private void Tap(float x, float y) => m_host.Tap(Finger, x, y);
 }

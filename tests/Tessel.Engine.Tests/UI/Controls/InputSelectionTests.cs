@@ -2,7 +2,6 @@ using System.Numerics;
 using Tessel.Engine.Core;
 using Tessel.Engine.Input;
 using Tessel.Engine.Input.Backends.Scripted;
-using Tessel.Engine.Raylib.Text;
 using Tessel.Engine.Tests.Text;
 using Tessel.Engine.Text;
 using Tessel.Engine.UI;
@@ -25,15 +24,12 @@ public sealed class InputSelectionTests : IDisposable
 
     public InputSelectionTests()
     {
-        RaylibFontRasterizer.Install();
-        SystemFonts.Folders = [];
-        m_host = EngineHost.CreateHeadless(new HeadlessOptions { BuiltinResourcesPath = TextFiles.BuiltinResources });
+        m_host = TextHost.Create();
         m_input = m_host.ScriptedInput!;
     }
 
     public void Dispose()
     {
-        SystemFonts.Reset();
         m_host.Dispose();
     }
 
@@ -337,11 +333,5 @@ public sealed class InputSelectionTests : IDisposable
         m_host.Step();
     }
 
-    private void Tap(float x, float y)
-    {
-        m_input.TouchDown(Finger, x, y);
-        m_host.Step();
-        m_input.TouchUp(Finger);
-        m_host.Step();
-    }
+    private void Tap(float x, float y) => m_host.Tap(Finger, x, y);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tessel.Engine.Core;
-using Tessel.Engine.Raylib.Text;
 using Tessel.Engine.Tests.Text;
 using Tessel.Engine.Text;
 using Tessel.Engine.UI;
@@ -16,14 +15,11 @@ public sealed class TextGraphicTests : IDisposable
 
     public TextGraphicTests()
     {
-        RaylibFontRasterizer.Install();
-        SystemFonts.Folders = [];
-        m_host = EngineHost.CreateHeadless(new HeadlessOptions { BuiltinResourcesPath = TextFiles.BuiltinResources });
+        m_host = TextHost.Create();
     }
 
     public void Dispose()
     {
-        SystemFonts.Reset();
         m_host.Dispose();
     }
 

@@ -13,19 +13,20 @@ namespace Tessel.Engine.Tests.UI.Controls;
 
 using UIText = Tessel.Engine.UI.Text;
 
+[Collection(Tessel.Engine.Tests.Rendering.RaylibCollection.Name)]
 public sealed class TextWindowTests
 {
     [DisplayFact]
     public void ChineseAndLatinLabelsDrawInAWindow()
     {
-        RaylibFontRasterizer.Install();
         var backend = new RaylibGraphicsBackend(new RaylibWindowOptions { Width = 640, Height = 480, Title = "Tessel text test", Resizable = false }) { KeepLastFrame = true };
         using var host = EngineHost.Create(new EngineHostOptions
         {
+            FontRasterizer = new RaylibFontRasterizer(),
             Graphics = backend,
             Input = new ScriptedInputSource(),
             Clock = new ManualClock(),
-            Application = new ApplicationSettings { BuiltinResourcesPath = TextFiles.BuiltinResources },
+            Application = new ApplicationSettings { BuiltinResourcesPath = RepoFolders.BuiltinResources },
         });
         var canvas = UiScene.CameraCanvas();
         canvas.WorldCamera!.ClearFlags = CameraClearFlags.SolidColor;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tessel.Engine.Core;
 using Tessel.Engine.Mathematics;
-using Tessel.Engine.Raylib.Text;
 using Tessel.Engine.Tests.Text;
 using Tessel.Engine.Text;
 using Tessel.Engine.UI;
@@ -17,14 +16,11 @@ public sealed class RichControlsTests : IDisposable
 
     public RichControlsTests()
     {
-        RaylibFontRasterizer.Install();
-        SystemFonts.Folders = [];
-        m_host = EngineHost.CreateHeadless(new HeadlessOptions { BuiltinResourcesPath = TextFiles.BuiltinResources });
+        m_host = TextHost.Create();
     }
 
     public void Dispose()
     {
-        SystemFonts.Reset();
         m_host.Dispose();
     }
 
@@ -94,13 +90,7 @@ public sealed class RichControlsTests : IDisposable
 
     private static int Weight(string text) => text.Sum(c => c is >= '\u4e00' and <= '\u9fa5' ? 2 : 1);
 
-    private void Tap(float x, float y)
-    {
-        m_host.ScriptedInput!.TouchDown(Finger, x, y);
-        m_host.Step();
-        m_host.ScriptedInput.TouchUp(Finger);
-        m_host.Step();
-    }
+    private void Tap(float x, float y) => m_host.Tap(Finger, x, y);
 
     /// <summary>Notes how many rows exist when the blocker is made (a subclass may restyle them then).</summary>
     private sealed class WatchingDropdown : RichDropdown

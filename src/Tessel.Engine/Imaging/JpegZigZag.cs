@@ -1,0 +1,18 @@
+namespace Tessel.Engine.Imaging;
+
+/// <summary>Where the k-th coefficient of the zig-zag sequence sits in a row-major 8x8 block.</summary>
+internal static class JpegZigZag
+{
+    /// <summary>Natural (row-major) index of zig-zag index k, for k from 0 to 63.</summary>
+    public static ReadOnlySpan<byte> ToNatural =>
+    [
+        0, 1, 8, 16, 9, 2, 3, 10,
+        17, 24, 32, 25, 18, 11, 4, 5,
+        12, 19, 26, 33, 40, 48, 41, 34,
+        27, 20, 13, 6, 7, 14, 21, 28,
+        35, 42, 49, 56, 57, 50, 43, 36,
+        29, 22, 15, 23, 30, 37, 44, 51,
+        58, 59, 52, 45, 38, 31, 39, 46,
+        53, 60, 61, 54, 47, 55, 62, 63,
+    ];
+}
