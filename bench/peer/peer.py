@@ -25,8 +25,9 @@ def parse():
     p.add_argument("--frames", type=int, default=300, help="frames measured (default %(default)s)")
     p.add_argument("--repeat", type=int, default=3, help="runs of each case; the median is kept (default %(default)s)")
     p.add_argument("--startup-repeat", type=int, default=5, help="runs of each start-up case (default %(default)s)")
-    p.add_argument("--only", default="", help="comma-separated runners to run (love-draw, love-batch, floor, tessel-image, tessel-sprite)")
+    p.add_argument("--only", default="", help="comma-separated runners to run (floor, love-draw, love-batch, tessel-image, tessel-sprite, tessel-image-5.4, tessel-sprite-5.4)")
     p.add_argument("--no-startup", action="store_true", help="skip the start-up pair")
+    p.add_argument("--lua54", action="store_true", help="also run the Tessel runners on Lua 5.4 (TESSEL_LUA=5.4)")
     return p.parse_args()
 
 
@@ -85,8 +86,10 @@ def main():
     def floor(n):
         return [a.floor, "draw", str(n), str(a.warmup), str(a.frames), image], base
 
-    def tessel(mode, n):
+    def tessel(mode, n, lua=None):
         env = dict(base, PEER_MODE=mode, PEER_N=str(n), PEER_WARMUP=str(a.warmup), PEER_FRAMES=str(a.frames), PEER_IMAGE=image)
+        if lua:
+            env["TESSEL_LUA"] = lua
         return [a.player, "--scripts", scripts, "--data", data, "--log-level", "error"], env
 
     runners = {
@@ -95,8 +98,10 @@ def main():
         "love-batch": lambda n: love("batch", n),
         "tessel-image": lambda n: tessel("image", n),
         "tessel-sprite": lambda n: tessel("sprite", n),
+        "tessel-image-5.4": lambda n: tessel("image", n, "5.4"),
+        "tessel-sprite-5.4": lambda n: tessel("sprite", n, "5.4"),
     }
-    names = [r for r in runners if not only or r in only]
+    names = [r for r in runners if (not only or r in only) and (a.lua54 or only or not r.endswith("5.4"))]
     results = {}
     total = len(counts) * len(names) * a.repeat
     done = 0
@@ -117,25 +122,24 @@ def main():
     def ratio(x, y):
         return f"{x / y:.2f}" if x and y else "-"
 
+    tessels = [r for r in names if r.startswith("tessel")]
     print(f"\nFrame time (ms, median of {a.repeat}; {a.frames} frames after {a.warmup} warm-up), 1280x720, vsync off\n")
-    print("| N | " + " | ".join(names) + " | LÖVE draw / floor | image / LÖVE draw | sprite / LÖVE draw | image / best LÖVE | sprite / best LÖVE |")
-    print("|---:|" + "---:|" * (len(names) + 5))
+    print("| N | " + " | ".join(names) + " | LÖVE draw / floor | " + " | ".join(f"{t} / best LÖVE" for t in tessels) + " |")
+    print("|---:|" + "---:|" * (len(names) + 1 + len(tessels)))
     for n in counts:
         row = [med(name, n, 0) for name in names]
         best = min([x for x in (med("love-draw", n, 0), med("love-batch", n, 0)) if x], default=None)
         print(f"| {n:,} | " + " | ".join(f"{x:.2f}" if x else "-" for x in row)
-              + f" | {ratio(med('love-draw', n, 0), med('floor', n, 0))}"
-              + f" | {ratio(med('tessel-image', n, 0), med('love-draw', n, 0))}"
-              + f" | {ratio(med('tessel-sprite', n, 0), med('love-draw', n, 0))}"
-              + f" | {ratio(med('tessel-image', n, 0), best)} | {ratio(med('tessel-sprite', n, 0), best)} |")
+              + f" | {ratio(med('love-draw', n, 0), med('floor', n, 0))} | "
+              + " | ".join(ratio(med(t, n, 0), best) for t in tessels) + " |")
 
     print("\nPeak memory (MB, maximum resident set size)\n")
-    print("| N | " + " | ".join(names) + " | image / LÖVE draw | sprite / LÖVE draw |")
-    print("|---:|" + "---:|" * (len(names) + 2))
+    print("| N | " + " | ".join(names) + " | " + " | ".join(f"{t} / LÖVE draw" for t in tessels) + " |")
+    print("|---:|" + "---:|" * (len(names) + len(tessels)))
     for n in counts:
         row = [med(name, n, 1) for name in names]
-        print(f"| {n:,} | " + " | ".join(f"{x:.0f}" if x else "-" for x in row)
-              + f" | {ratio(med('tessel-image', n, 1), med('love-draw', n, 1))} | {ratio(med('tessel-sprite', n, 1), med('love-draw', n, 1))} |")
+        print(f"| {n:,} | " + " | ".join(f"{x:.0f}" if x else "-" for x in row) + " | "
+              + " | ".join(ratio(med(t, n, 1), med("love-draw", n, 1)) for t in tessels) + " |")
 
     if not a.no_startup:
         # The player logs "First frame shown" once its first frame (the loading screen) is on screen.
