@@ -3,59 +3,10 @@ namespace Tessel.Engine.Raylib.Rendering;
 /// <summary>
 /// GLSL 330 sources of the built-in programs. Attribute and matrix names are raylib's, so its mesh drawing
 /// binds them. One fragment source makes two programs: with LIT defined it adds Lambert light from the main
-/// directional light plus ambient; both apply fog when u_fogMode is not 0. Sprites and UI draw with the flat
-/// pair: texture times colours, no fog, light or world position, and the clip test (with its discard) only in
-/// the CLIP variant, since a software rasteriser pays for every varying and every discard on every pixel.
+/// directional light plus ambient; both apply fog when u_fogMode is not 0.
 /// </summary>
 internal static class ShaderSources
 {
-    public const string FlatVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform vec4 u_mainTexST;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        #ifdef CLIP
-        out vec2 fragLocalPos;
-        #endif
-        void main()
-        {
-        #ifdef CLIP
-            fragLocalPos = vertexPosition.xy;
-        #endif
-            fragTexCoord = vertexTexCoord * u_mainTexST.xy + u_mainTexST.zw;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string FlatFragment = """
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        #ifdef CLIP
-        in vec2 fragLocalPos;
-        uniform vec4 u_clipRect;
-        #endif
-        uniform sampler2D texture0;
-        uniform sampler2D texture1;
-        uniform vec4 u_color;
-        uniform int u_useAlphaTex;
-        out vec4 finalColor;
-        void main()
-        {
-        #ifdef CLIP
-            if (fragLocalPos.x < u_clipRect.x || fragLocalPos.y < u_clipRect.y
-                || fragLocalPos.x > u_clipRect.z || fragLocalPos.y > u_clipRect.w) discard;
-        #endif
-            vec4 c = texture(texture0, fragTexCoord);
-            if (u_useAlphaTex != 0) c.a = texture(texture1, fragTexCoord).r;
-            finalColor = c * u_color * fragColor;
-        }
-        """;
-
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;

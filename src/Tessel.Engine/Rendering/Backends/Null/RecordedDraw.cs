@@ -32,4 +32,8 @@ public readonly record struct RecordedDraw(
     RectInt? ClipRect,
     MaterialPropertyBlock? Properties,
     int BatchStart = 0,
-    int BatchCount = 0);
+    int BatchCount = 0)
+{
+    /// <summary>Keywords and property values as drawn, when the backend's <see cref="NullGraphicsBackend.RecordShaderState"/> was on; else null.</summary>
+    public RecordedShaderState? ShaderState { get; init; }
+}
