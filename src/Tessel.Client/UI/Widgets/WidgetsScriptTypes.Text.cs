@@ -32,6 +32,9 @@ public static partial class WidgetsScriptTypes
             nameof(UpdateDependPos.useAutoDis), nameof(UpdateDependPos.m_center), nameof(UpdateDependPos.m_offsetCenter),
             nameof(UpdateDependPos.m_offsetTopRight), nameof(UpdateDependPos.m_temp),
             nameof(UpdateDependPos.SetOffsetValue), nameof(UpdateDependPos.ToUIPos));
+        r.Register<UpdatePosWithMouse>(
+            nameof(UpdatePosWithMouse.StartFollow), nameof(UpdatePosWithMouse.RayCamera), nameof(UpdatePosWithMouse.layer),
+            nameof(UpdatePosWithMouse.RayDistance), nameof(UpdatePosWithMouse.SetData), nameof(UpdatePosWithMouse.GetMouseTarget));
         r.Register<UpdateUIWorldPos>(nameof(UpdateUIWorldPos.SetWorldPos), nameof(UpdateUIWorldPos.SetLocalPos));
         r.Register(typeof(Pivot), new ScriptClassOptions());
         r.Register<UILocateToTarget>(
