@@ -3,10 +3,12 @@
 
 local LoginPanel = require("Game.Login.LoginPanel")
 local HudPanel = require("Game.Hud.HudPanel")
+local MainCity = require("Game.City.MainCity")
 
 local entryPoint = nil
 local loginPanel = nil
 local hudPanel = nil
+local mainCity = nil
 local fileLogPath = nil
 
 -- The host calls Start(entry) once; entry is the ClientEntryPoint behaviour.
@@ -29,6 +31,10 @@ function EnterGame()
   end
   hudPanel = HudPanel.New()
   hudPanel:Open()
+  -- The main city stands behind the HUD, whose backdrop then gives way to it.
+  mainCity = MainCity.New()
+  mainCity:AddBuildingListener(function(name) hudPanel:SetStatus(name) end)
+  mainCity:Open(function() hudPanel:ShowBackdrop(false) end)
 end
 
 -- Keyboard shortcuts of the desktop build (and of unattended runs with --press): Return enters the
@@ -36,6 +42,7 @@ end
 local shortcutKeys = { "Return", "M", "G", "UpArrow", "DownArrow", "F1" }
 
 function Update(deltaTime, unscaledDeltaTime)
+  if mainCity then mainCity:Update() end
   for _, name in ipairs(shortcutKeys) do
     if Engine.Input.GetKeyDown(Engine.KeyCode[name]) then
       if hudPanel then
@@ -59,6 +66,10 @@ end
 
 -- Before the script state closes.
 function OnApplicationQuit()
+  if mainCity then
+    mainCity:Close()
+    mainCity = nil
+  end
   if hudPanel then
     hudPanel:Close()
     hudPanel = nil
