@@ -73,7 +73,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
     }
 
-    private static RlMesh Upload(EngineMesh mesh, int subMesh)
+    internal static RlMesh Upload(EngineMesh mesh, int subMesh)
     {
         var indices = mesh.GetIndexData(subMesh);
         if (indices.Length == 0)

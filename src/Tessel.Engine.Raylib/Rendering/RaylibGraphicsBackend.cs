@@ -21,6 +21,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     private readonly GpuTextureCache m_textures = new();
     private readonly ShaderProgram m_unlit;
     private readonly ShaderProgram m_lit;
+    private readonly GpuSkinning m_skinning;
     private Matrix4x4 m_savedProjection;
     private Matrix4x4 m_savedModelView;
     private RectInt m_cameraRect;
@@ -62,10 +63,12 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         {
             m_unlit = new ShaderProgram(lit: false);
             m_lit = new ShaderProgram(lit: true);
+            m_skinning = new GpuSkinning();
         }
         catch
         {
             m_unlit?.Dispose();
+            m_lit?.Dispose();
             RL.CloseWindow();
             s_windowOpen = false;
             throw;
@@ -86,6 +89,9 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
 
     /// <inheritdoc />
     public bool CloseRequested => RL.WindowShouldClose();
+
+    /// <inheritdoc />
+    public bool SupportsGpuSkinning => true;
 
     /// <inheritdoc />
     public bool IsFullScreen => RL.IsWindowFullscreen();
@@ -190,11 +196,16 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         var fogParams = new Vector3(camera.FogDensity, camera.FogStart, camera.FogEnd);
         SetCameraUniforms(m_unlit, camera.Position, fog, fogColor, fogParams);
         SetCameraUniforms(m_lit, camera.Position, fog, fogColor, fogParams);
+        SetCameraUniforms(m_skinning.Unlit, camera.Position, fog, fogColor, fogParams);
+        SetCameraUniforms(m_skinning.Lit, camera.Position, fog, fogColor, fogParams);
 
         var light = camera.MainLightColor;
-        m_lit.Set(m_lit.LightDir, Vector3.Normalize(camera.MainLightDirection));
-        m_lit.Set(m_lit.LightColor, camera.HasMainLight ? new Vector3(light.R, light.G, light.B) : Vector3.Zero);
-        m_lit.Set(m_lit.Ambient, new Vector3(camera.Ambient.R, camera.Ambient.G, camera.Ambient.B));
+        foreach (var lit in (ReadOnlySpan<ShaderProgram>)[m_lit, m_skinning.Lit])
+        {
+            lit.Set(lit.LightDir, Vector3.Normalize(camera.MainLightDirection));
+            lit.Set(lit.LightColor, camera.HasMainLight ? new Vector3(light.R, light.G, light.B) : Vector3.Zero);
+            lit.Set(lit.Ambient, new Vector3(camera.Ambient.R, camera.Ambient.G, camera.Ambient.B));
+        }
     }
 
     /// <inheritdoc />
@@ -205,7 +216,8 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
             return;
         }
 
-        var gpu = m_meshes.Get(call.Mesh, call.SubMeshIndex);
+        var skinned = call.Renderer is SkinnedMeshRenderer { IsGpuSkinned: true } smr ? smr : null;
+        var gpu = skinned is not null ? m_skinning.Meshes.Get(call.Mesh, call.SubMeshIndex) : m_meshes.Get(call.Mesh, call.SubMeshIndex);
         if (gpu.VertexCount == 0)
         {
             return;
@@ -214,7 +226,11 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         var shader = call.Shader;
         var material = call.Material;
         var props = call.Properties;
-        var program = shader.Kind == ShaderKind.Lit ? m_lit : m_unlit;
+        var program = skinned is not null ? m_skinning.ProgramFor(shader.Kind) : shader.Kind == ShaderKind.Lit ? m_lit : m_unlit;
+        if (skinned is not null)
+        {
+            m_skinning.SetBones(program, skinned.SkinMatrices);
+        }
 
         var mainTex = shader.UsesTexture ? material.GetTexture("_MainTex", props) : null;
         var main = m_textures.Get(mainTex is not null && !mainTex.IsDestroyed ? mainTex : EngineTexture.White);
@@ -327,6 +343,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         if (!m_disposed)
         {
             m_meshes.Release(mesh);
+            m_skinning.Meshes.Release(mesh);
         }
     }
 
@@ -357,6 +374,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         m_textures.Dispose();
         m_unlit.Dispose();
         m_lit.Dispose();
+        m_skinning.Dispose();
         RL.CloseWindow();
         s_windowOpen = false;
         m_disposed = true;

@@ -11,12 +11,18 @@ internal sealed unsafe class ShaderProgram : IDisposable
     private bool m_disposed;
 
     public ShaderProgram(bool lit)
+        : this(lit, ShaderSources.Vertex, lit ? "lit" : "unlit")
+    {
+    }
+
+    /// <summary>A program of the built-in fragment source with another vertex source (the skinned one).</summary>
+    public ShaderProgram(bool lit, string vertexSource, string name)
     {
         string defines = lit ? "#version 330\n#define LIT\n" : "#version 330\n";
-        Shader = RL.LoadShaderFromMemory(ShaderSources.Vertex, defines + ShaderSources.Fragment);
+        Shader = RL.LoadShaderFromMemory(vertexSource, defines + ShaderSources.Fragment);
         if (!RL.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
         {
-            throw new InvalidOperationException($"The {(lit ? "lit" : "unlit")} GLSL 330 program failed to compile or link; see the raylib log above.");
+            throw new InvalidOperationException($"The {name} GLSL 330 program failed to compile or link; see the raylib log above.");
         }
 
         Color = RL.GetShaderLocation(Shader, "u_color");
@@ -31,6 +37,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
         Ambient = RL.GetShaderLocation(Shader, "u_ambient");
         ClipRect = RL.GetShaderLocation(Shader, "u_clipRect");
         UseClipRect = RL.GetShaderLocation(Shader, "u_useClipRect");
+        Bones = RL.GetShaderLocation(Shader, "u_bones");
+        BoneCount = RL.GetShaderLocation(Shader, "u_boneCount");
 
         // Sampler "texture1" is raylib's second map slot; bind it by name so the location is known.
         Shader.Locs[(int)ShaderLocationIndex.MapSpecular] = RL.GetShaderLocation(Shader, "texture1");
@@ -63,6 +71,12 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public int ClipRect { get; }
 
     public int UseClipRect { get; }
+
+    /// <summary>Location of the bone matrix array (skinned programs; −1 otherwise).</summary>
+    public int Bones { get; }
+
+    /// <summary>Location of the bone count (skinned programs; −1 otherwise).</summary>
+    public int BoneCount { get; }
 
     /// <summary>The material to draw with, its first map holding <paramref name="main"/> and its second <paramref name="alpha"/> (id 0 for none).</summary>
     public Material MaterialWith(Texture2D main, Texture2D alpha)

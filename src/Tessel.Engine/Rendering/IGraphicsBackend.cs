@@ -26,6 +26,13 @@ public interface IGraphicsBackend : IDisposable
     /// <summary>Changes the drawing area's size and full-screen state; false when the platform cannot.</summary>
     bool SetResolution(int width, int height, bool fullScreen) => false;
 
+    /// <summary>
+    /// True when the backend skins meshes itself: a <see cref="SkinnedMeshRenderer"/> then hands it the
+    /// bind-pose mesh with its bone matrices (<see cref="SkinnedMeshRenderer.SkinMatrices"/>) instead of a mesh
+    /// skinned on the CPU.
+    /// </summary>
+    bool SupportsGpuSkinning => false;
+
     /// <summary>True once the user asked to close the window.</summary>
     bool CloseRequested { get; }
 
