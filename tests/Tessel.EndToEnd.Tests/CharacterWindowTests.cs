@@ -3,17 +3,23 @@ using Xunit;
 
 namespace Tessel.EndToEnd.Tests;
 
-/// <summary>The Characters scene in a real window: four skinned figures from the characters bundle, each posed by its own clip.</summary>
+/// <summary>
+/// The character scenes in a real window: four skinned figures from the characters bundle, each posed by its
+/// own clip. Characters animates them on the wall clock; CharacterPoses holds each clip at a chosen time, so
+/// its poses can be checked.
+/// </summary>
 public sealed class CharacterWindowTests : IDisposable
 {
     private readonly string m_dir = Path.Combine(Path.GetTempPath(), "tessel-e2e-chars-" + Guid.NewGuid().ToString("N")[..8]);
 
-    [Fact]
-    public void FourFiguresAreDrawnEachInItsOwnPose()
+    [Theory]
+    [InlineData("Characters", false)]
+    [InlineData("CharacterPoses", true)]
+    public void FourFiguresAreDrawnEachInItsOwnPose(string scene, bool checkPoses)
     {
         Directory.CreateDirectory(m_dir);
-        var shot = Path.Combine(m_dir, "characters.png");
-        var r = PlayerProcess.Run(["--scene", "Characters", "--frames", "40", "--screenshot", shot, "--data", m_dir, "--size", "640x360"]);
+        var shot = Path.Combine(m_dir, scene + ".png");
+        var r = PlayerProcess.Run(["--scene", scene, "--frames", "40", "--screenshot", shot, "--data", m_dir, "--size", "640x360"]);
         if (!PlayerProcess.HasDisplay)
         {
             Assert.Equal(3, r.ExitCode);
@@ -44,6 +50,11 @@ public sealed class CharacterWindowTests : IDisposable
             // The eyes of the face texture are dark spots inside the face.
             Assert.True(Count(image, cx - 20, 60, cx + 20, 95, c => c.R < 90 && c.G < 80 && c.B < 80) > 0, $"{what}: the face texture's eyes are missing");
             lowest.Add((LowestRow(image, cx - 35, cx, IsFigure), LowestRow(image, cx, cx + 35, IsFigure)));
+        }
+
+        if (!checkPoses)
+        {
+            return;
         }
 
         // Standing idle both feet touch the ground; mid-stride one is lifted behind.

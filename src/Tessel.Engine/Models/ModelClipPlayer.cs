@@ -59,12 +59,23 @@ public sealed class ModelClipPlayer : Behaviour
     /// <inheritdoc />
     protected internal override void Update()
     {
-        if (m_clip is not { } clip)
+        if (m_clip is null)
         {
             return;
         }
 
         Time += Tessel.Engine.Core.Time.DeltaTime * Speed;
+        Sample();
+    }
+
+    /// <summary>Poses the transforms as the current clip is at <see cref="Time"/> (wrapped when looping, else clamped); nothing without a clip.</summary>
+    public void Sample()
+    {
+        if (m_clip is not { } clip)
+        {
+            return;
+        }
+
         float t = Time;
         if (clip.Length > 0f)
         {

@@ -22,6 +22,9 @@ public sealed class ModelInstance : Behaviour
     /// <summary>Seconds into <see cref="Clip"/> to start at, so several instances need not move in step.</summary>
     public float ClipOffset;
 
+    /// <summary>Playback speed of <see cref="Clip"/>: 1 is its own pace; 0 holds the pose at <see cref="ClipOffset"/>.</summary>
+    public float Speed = 1f;
+
     /// <summary>The instance's root object once made, or null.</summary>
     public SceneObject? Instance { get; private set; }
 
@@ -45,7 +48,9 @@ public sealed class ModelInstance : Behaviour
         Instance = model.Instantiate(Transform);
         if (Clip.Length > 0 && Instance.GetComponent<ModelClipPlayer>() is { } player && player.Play(Clip))
         {
+            player.Speed = Speed;
             player.Time = ClipOffset;
+            player.Sample();
         }
     }
 

@@ -76,6 +76,20 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// <summary>True when this frame's draw hands the backend the bind-pose mesh and <see cref="SkinMatrices"/>.</summary>
     internal bool IsGpuSkinned => m_gpuSkinned;
 
+    /// <summary>The first bone whose object has that name (case-sensitive), or null.</summary>
+    public Transform? FindBone(string name)
+    {
+        foreach (var b in m_bones)
+        {
+            if (b is { IsDestroyed: false } && b.Name == name)
+            {
+                return b;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The mesh skinned on the CPU in this renderer's space (bakes it now), or null without a drawable mesh.</summary>
     public Mesh? BakeMesh()
     {

@@ -39,6 +39,7 @@ public static class EngineScriptTypes
         }
 
         Tessel.Engine.Animation.AnimationScriptTypes.Register(registry);
+        Tessel.Engine.Models.ModelScriptTypes.Register(registry);
     }
 
     /// <summary>A registry holding the engine types, ready for host classes to be added.</summary>
