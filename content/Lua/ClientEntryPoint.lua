@@ -2,9 +2,11 @@
 -- fileLog, useLocalServerList and protoXpcall, then calls Start with the boot behaviour.
 
 local LoginPanel = require("Game.Login.LoginPanel")
+local HudPanel = require("Game.Hud.HudPanel")
 
 local entryPoint = nil
 local loginPanel = nil
+local hudPanel = nil
 local fileLogPath = nil
 
 -- The host calls Start(entry) once; entry is the ClientEntryPoint behaviour.
@@ -14,7 +16,35 @@ function Start(entry)
     tostring(fileLog), tostring(useLocalServerList), tostring(protoXpcall)))
   SoundUtil.LoadBank("UI", false, false)
   loginPanel = LoginPanel.New(entry)
+  loginPanel.enterGame = EnterGame
   loginPanel:Open()
+end
+
+-- From the login screen into the game: the login screen goes, the HUD comes.
+function EnterGame()
+  if hudPanel then return end
+  if loginPanel then
+    loginPanel:Close()
+    loginPanel = nil
+  end
+  hudPanel = HudPanel.New()
+  hudPanel:Open()
+end
+
+-- Keyboard shortcuts of the desktop build (and of unattended runs with --press): Return enters the
+-- game from the login screen; the HUD and its panels take the rest.
+local shortcutKeys = { "Return", "M", "G", "UpArrow", "DownArrow" }
+
+function Update(deltaTime, unscaledDeltaTime)
+  for _, name in ipairs(shortcutKeys) do
+    if Engine.Input.GetKeyDown(Engine.KeyCode[name]) then
+      if hudPanel then
+        hudPanel:OnKey(name)
+      elseif loginPanel and name == "Return" then
+        EnterGame()
+      end
+    end
+  end
 end
 
 -- After every scene load, with the scene's build index.
@@ -29,6 +59,10 @@ end
 
 -- Before the script state closes.
 function OnApplicationQuit()
+  if hudPanel then
+    hudPanel:Close()
+    hudPanel = nil
+  end
   if loginPanel then
     loginPanel:Close()
     loginPanel = nil

@@ -60,11 +60,11 @@ function Camera:ScreenToViewportPoint(position) end
 function Camera:ViewportToScreenPoint(position) end
 
 ---@param position Vector3
----@return userdata
+---@return Engine.Ray
 function Camera:ViewportPointToRay(position) end
 
 ---@param position Vector3
----@return userdata
+---@return Engine.Ray
 function Camera:ScreenPointToRay(position) end
 
 Engine.Camera = Camera

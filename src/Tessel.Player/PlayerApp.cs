@@ -1,4 +1,3 @@
-using ProjectRQ.Analytics;
 using Tessel.Client.Boot;
 using Tessel.Client.HotUpdate;
 using Tessel.Emulation.Android.Device;
@@ -14,6 +13,7 @@ using Tessel.Engine.Rendering;
 using Tessel.Engine.Rendering.Backends.Null;
 using Tessel.Engine.Scripting;
 using Tessel.Player.Android;
+using Tessel.Player.Unattended;
 
 namespace Tessel.Player;
 
@@ -23,10 +23,10 @@ internal sealed class PlayerApp(PlayerOptions options)
     /// <summary>Exit code when no display can be reached.</summary>
     public const int NoDisplayExitCode = 3;
 
-    /// <summary>The update server run locally on its default port (README).</summary>
-    public const string LocalUpdateServer = "http://127.0.0.1:8080/";
+    /// <summary>Exit code of a run with a frame count whose entry script or its "Start" failed.</summary>
+    public const int ScriptErrorExitCode = 2;
 
-    /// <summary>Exit code for bad content or a bad start scene.</summary>
+    /// <summary>Exit code for bad content (an empty scene list included).</summary>
     public const int ContentErrorExitCode = 4;
 
     /// <summary>Exit code for a bad Android device setting (the SDK settings file).</summary>
@@ -75,7 +75,16 @@ internal sealed class PlayerApp(PlayerOptions options)
             return InterpreterErrorExitCode;
         }
 
-        var folders = PlayerFolders.Resolve(options, AppContext.BaseDirectory);
+        PlayerFolders folders;
+        try
+        {
+            folders = PlayerFolders.Resolve(options, AppContext.BaseDirectory);
+        }
+        catch (IOException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return CommandLine.BadArgumentsExitCode;
+        }
         if (!options.Headless && !RaylibGraphicsBackend.IsDisplayAvailable(out var reason))
         {
             Console.Error.WriteLine($"No display can be reached ({reason}). Use --headless to run without a window.");
@@ -127,7 +136,7 @@ internal sealed class PlayerApp(PlayerOptions options)
 
         host.Runtime.SetSceneList(scenes);
         host.Runtime.SetSceneSource(new SceneFileSource());
-        Log.Info($"Tessel player: {LuaInterpreters.DisplayName(lua)}, {graphics.Name} graphics, {graphics.Width}x{graphics.Height}, platform {Application.Platform}, data '{Application.PersistentDataPath}'");
+        Log.Info($"Tessel player: {LuaInterpreters.DisplayName(lua)}, {graphics.Name} graphics, {graphics.Width}x{graphics.Height}, platform {Application.Platform}, language {Application.SystemLanguage}, data '{Application.PersistentDataPath}'");
         if (luaFellBack)
         {
             Log.Warning(LuaInterpreters.FallbackWarning);
@@ -155,16 +164,28 @@ internal sealed class PlayerApp(PlayerOptions options)
 
         if (!TryFindStartScene(scenes, out var start))
         {
-            return ContentErrorExitCode;
+            return scenes.Count == 0 ? ContentErrorExitCode : CommandLine.BadArgumentsExitCode;
         }
 
-        SetBootOptions();
+        PlayerBoot.Install(options, host.Runtime);
         SceneManager.LoadScene(start);
         KeepFrameForScreenshot(graphics, 0);
-        var exit = host.Run(options.Frames, () => KeepFrameForScreenshot(graphics, host.FramesRun));
+        string? scriptError = null;
+        var exit = host.Run(options.Frames, () =>
+        {
+            KeepFrameForScreenshot(graphics, host.FramesRun);
+            scriptError = ClientEntryPoint.Current?.StartError;
+        });
         if (options.Screenshot is { Length: > 0 } file)
         {
             SaveScreenshot(graphics, file);
+        }
+
+        // An unattended run (a frame count) whose scripts could not start has failed; a window left open shows the error.
+        if (exit == 0 && options.Frames is not null && scriptError is not null)
+        {
+            Console.Error.WriteLine($"The scripts stopped with an error: {scriptError}");
+            return ScriptErrorExitCode;
         }
 
         return exit;
@@ -186,7 +207,7 @@ internal sealed class PlayerApp(PlayerOptions options)
             TemporaryCachePath = folders.Temporary,
             BuiltinResourcesPath = folders.BuiltinResources,
             Version = typeof(PlayerApp).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
-            SystemLanguage = options.Language,
+            SystemLanguage = PlayerBoot.DeviceLanguage(options),
         };
         if (options.Headless)
         {
@@ -212,30 +233,7 @@ internal sealed class PlayerApp(PlayerOptions options)
         };
     }
 
-    private IInputSource WithPresses(IInputSource source) => options.Presses.Count > 0 ? new PressingInputSource(source, options.Presses) : source;
-
-    /// <summary>
-    /// The command line's overrides of the stored start-up settings, read when the main scene's boot behaviour
-    /// is made. The login check and the step log go to the update services given with --hot-update, else to
-    /// the local update server's.
-    /// </summary>
-    private void SetBootOptions()
-    {
-        BootOptions.HotUpdateHost = options.HotUpdateHost;
-        BootOptions.ScriptsFolder = options.ScriptsFolder;
-        BootOptions.Language = options.Language;
-        BootOptions.OpenLog = options.OpenLog ? true : null;
-        var services = options.HotUpdateHost ?? LocalUpdateServer;
-        if (string.IsNullOrEmpty(ResUpdateConst.LoginUrl))
-        {
-            ResUpdateConst.LoginUrl = services + "channel_login";
-        }
-
-        if (options.HotUpdateHost is { } host)
-        {
-            Mivo.logURL = host.TrimEnd('/') + Mivo.LogPath + "?";
-        }
-    }
+    private IInputSource WithPresses(IInputSource source) => options.Input.IsEmpty ? source : new UnattendedInputSource(source, options.Input);
 
     /// <summary>
     /// A window's frame can only be read back before it is shown, so keep a copy of the frame that

@@ -1,4 +1,5 @@
 using Tessel.Engine.Core;
+using Tessel.Player.Unattended;
 
 namespace Tessel.Player;
 
@@ -38,6 +39,9 @@ internal sealed record PlayerOptions
     /// <summary>Folder the scripts are read from instead of the script bundles.</summary>
     public string? ScriptsFolder { get; init; }
 
+    /// <summary>Restart the script state when a file under <see cref="ScriptsFolder"/> changes.</summary>
+    public bool Watch { get; init; }
+
     /// <summary>The device language (and the start-up setting's language).</summary>
     public SystemLanguage? Language { get; init; }
 
@@ -47,8 +51,8 @@ internal sealed record PlayerOptions
     /// <summary>Shows the diagnostics overlay.</summary>
     public bool OpenLog { get; init; }
 
-    /// <summary>Keys pressed at given frames (unattended runs).</summary>
-    public IReadOnlyList<KeyPress> Presses { get; init; } = [];
+    /// <summary>Keys, taps, drags, pinches and text at given frames (unattended runs).</summary>
+    public UnattendedInput Input { get; init; } = UnattendedInput.None;
 
     /// <summary>Width of the display cut-out an Android device reports, in pixels.</summary>
     public int NotchPixels { get; init; }

@@ -44,7 +44,7 @@ public sealed partial class AndroidDeviceTests : IDisposable
     [Theory]
     [InlineData(new[] { "--notch", "40" }, "--notch applies to an Android device only")]
     [InlineData(new[] { "--restart-after", "1" }, "--restart-after applies to an Android device only")]
-    [InlineData(new[] { "--device", "android", "--notch", "-3" }, "--notch -3 is not a cut-out width")]
+    [InlineData(new[] { "--device", "android", "--notch", "-3" }, "--notch '-3' is not a cut-out width: use 0 to 1000 pixels.")]
     public void DeviceOptionsAreCheckedAgainstTheDevice(string[] args, string message)
     {
         var r = PlayerProcess.Run(["--headless", "--frames", "3", "--data", m_data, .. args]);

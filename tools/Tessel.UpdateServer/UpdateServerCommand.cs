@@ -13,6 +13,9 @@ namespace Tessel.UpdateServer;
 /// </summary>
 public static class UpdateServerCommand
 {
+    /// <summary>Exit code for a bad option or option value.</summary>
+    public const int BadArguments = 1;
+
     /// <summary>Exit code for wrong settings.</summary>
     public const int BadSettings = 2;
 
@@ -31,7 +34,22 @@ public static class UpdateServerCommand
         var settingsFile = new Option<FileInfo?>("--settings") { Description = "JSON settings file (listen address, patches folder, answers, fault switches); see docs/architecture.md.", HelpName = "FILE" };
         var patches = new Option<DirectoryInfo?>("--patches") { Description = "The packer's patches folder (<Platform>/<version>/...) to serve; overrides \"patches\".", HelpName = "DIR" };
         var host = new Option<string?>("--host") { Description = $"Address to listen on (default 127.0.0.1; 0.0.0.0 for every interface); overrides \"host\".", HelpName = "ADDR" };
-        var port = new Option<int?>("--port") { Description = $"Port to listen on (default {UpdateServerSettings.DefaultPort}; 0 takes a free one); overrides \"port\".", HelpName = "N" };
+        var port = new Option<int?>("--port")
+        {
+            Description = $"Port to listen on (default {UpdateServerSettings.DefaultPort}; 0 takes a free one); overrides \"port\".",
+            HelpName = "N",
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
+                if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n <= 65535)
+                {
+                    return n;
+                }
+
+                r.AddError($"--port '{text}' is not a port: use 0 to 65535.");
+                return null;
+            },
+        };
         var publicUrl = new Option<string?>("--public-url") { Description = "Base address written into answers, when clients reach the server by another name; overrides \"publicUrl\".", HelpName = "URL" };
         var logRequests = new Option<bool>("--log-requests") { Description = "Log a line for every request (otherwise one summary line per interval); overrides \"logRequests\"." };
         var root = new RootCommand("Tessel update server: entrance, version check, server list, notices and patch files (with ranges) for the client's hot update, with switches that inject faults.\nExit codes: 0 stopped, 1 bad arguments, 2 bad settings, 3 cannot listen.")
@@ -84,7 +102,19 @@ public static class UpdateServerCommand
 
             return Serve(settings, output, error, stop);
         });
-        return root.Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = error });
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var message in parsed.Errors.Select(e => e.Message).Distinct())
+            {
+                error.WriteLine($"error: {message}");
+            }
+
+            error.WriteLine("Run with --help to see the options.");
+            return BadArguments;
+        }
+
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
 
     private static int Serve(UpdateServerSettings settings, TextWriter output, TextWriter error, CancellationToken stop)

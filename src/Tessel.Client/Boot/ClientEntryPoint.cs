@@ -18,7 +18,8 @@ namespace Tessel.Client.Boot;
 /// localization, screen adaptation, the resource manager, the optional update check, the script bundles —
 /// then the entry script. Afterwards it forwards level loads, pauses and shutdown to the scripts.
 /// </summary>
-public sealed partial class ClientEntryPoint : ScriptClient, IBootSettingsSource
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable", Justification = "Destroy, run from destruction and quit, stops the folder watch.")]
+public sealed partial class ClientEntryPoint : ScriptClient
 {
     /// <summary>The entry script.</summary>
     public const string EntryScript = "ClientEntryPoint.lua";
@@ -43,8 +44,8 @@ public sealed partial class ClientEntryPoint : ScriptClient, IBootSettingsSource
     /// <summary>The boot behaviour, when the single script client is one.</summary>
     public static ClientEntryPoint? Current => Instance as ClientEntryPoint;
 
-    /// <inheritdoc/>
-    GameStartSettings IBootSettingsSource.StartSettings => m_settings;
+    /// <summary>The run's boot context with this behaviour's stored settings (<see cref="BootContext.Default"/> until it is created).</summary>
+    public BootContext Context { get; private set; } = BootContext.Default;
 
     /// <summary>The diagnostics overlay, when the settings asked for one.</summary>
     public ShowFPS? ShowFps => m_showFps;
@@ -64,6 +65,8 @@ public sealed partial class ClientEntryPoint : ScriptClient, IBootSettingsSource
     /// <summary>Ends the scripts (base), then aborts a patch download that is due.</summary>
     public override void Destroy()
     {
+        m_watch?.Dispose();
+        m_watch = null;
         base.Destroy();
         if (ResUpdateMgr.Instance.IsResNeedUpdate)
         {
@@ -89,10 +92,21 @@ public sealed partial class ClientEntryPoint : ScriptClient, IBootSettingsSource
     /// <summary>The notices arrived: the start-up is finished.</summary>
     public void OnRequestNoticeFinished() => OnLoadFinished();
 
-    /// <summary>Applies the command line's overrides to the stored settings, then builds the script state.</summary>
+    /// <summary>
+    /// Applies the run's boot context (the launcher's overrides) to the stored settings and installs the result as the
+    /// run's context, then builds the script state.
+    /// </summary>
     protected override void Awake()
     {
-        m_settings = BootOptions.Apply(m_settings);
+        var runtime = EngineRuntime.Current;
+        var given = runtime is null ? null : BootContext.Of(runtime);
+        Context = (given ?? BootContext.Default).WithStoredSettings(m_settings);
+        m_settings = Context.Settings;
+        if (runtime is not null)
+        {
+            Context.InstallOn(runtime);
+        }
+
         base.Awake();
     }
 
@@ -102,6 +116,10 @@ public sealed partial class ClientEntryPoint : ScriptClient, IBootSettingsSource
         if (m_settings.m_openLog)
         {
             m_showFps = SceneObject.AddComponent<ShowFPS>();
+
+            // Asked for by the launcher (--open-log), the overlay starts open; the stored setting alone keeps it
+            // behind its toggle area.
+            m_showFps.isHide = Context.OpenLog != true;
         }
 
         Log.Info("CrashReporter init");
@@ -111,7 +129,7 @@ public sealed partial class ClientEntryPoint : ScriptClient, IBootSettingsSource
         var loader = new LuaLoader();
         LuaLoader.isEncodeLua = m_settings.m_encodeLua;
         loader.BeZip = true;
-        if (BootOptions.ScriptsFolder is { } folder)
+        if (Context.ScriptsFolder is { } folder)
         {
             loader.BeZip = false;
             loader.AddSearchPath(folder);
@@ -174,6 +192,8 @@ public sealed partial class ClientEntryPoint : ScriptClient, IBootSettingsSource
     protected override void StartMain()
     {
         LogScriptCalls = m_settings.m_openLog;
+        ClearLastError();
+        RememberHostObjects();
         Application.TargetFrameRate = 30;
         Application.RunInBackground = true;
         Application.SleepTimeout = SleepTimeout.NeverSleep;
@@ -183,6 +203,7 @@ public sealed partial class ClientEntryPoint : ScriptClient, IBootSettingsSource
         SetGlobal("useLocalServerList", m_settings.m_useLocalServerList || !m_settings.m_useHotFix);
         SetGlobal("protoXpcall", protoXpcall);
         CallMain();
+        ReportStart();
         platformSender.Instance.init();
     }
 

@@ -34,6 +34,14 @@ public sealed class ExitGame : Behaviour
     /// <summary>True while the prompt shows.</summary>
     public bool flag;
 
+    // The prompt's box keeps its designed width on wide screens and narrows to the canvas, less a margin each
+    // side, on narrow ones (the upper canvas matches the height, so a portrait screen is narrow in its units).
+    private const float SideMargin = 16f;
+
+    private RectTransform? m_box;
+
+    private float m_boxWidth;
+
     /// <summary>Hides the prompt.</summary>
     public void QuXiao()
     {
@@ -64,6 +72,8 @@ public sealed class ExitGame : Behaviour
 
         exitPanel.Transform.SetParent(root.Transform, false);
         var t = exitPanel.Transform;
+        m_box = t.Find("Center")?.SceneObject.RectTransform;
+        m_boxWidth = m_box?.SizeDelta.X ?? 0f;
         quxiao = t.Find("Center/Button_No")?.SceneObject.GetComponent<Button>();
         queding = t.Find("Center/Button_Yes")?.SceneObject.GetComponent<Button>();
         quxiao?.OnClick.AddListener(QuXiao);
@@ -86,8 +96,26 @@ public sealed class ExitGame : Behaviour
         }
 
         flag = !flag;
+        if (flag)
+        {
+            FitToCanvas();
+        }
+
         exitPanel.SetActive(flag);
         Log.Info(flag ? "ExitGame: exit prompt shown" : "ExitGame: exit prompt hidden");
+    }
+
+    /// <summary>Narrows the box to the canvas it shows on when the canvas is narrower than the designed box.</summary>
+    public void FitToCanvas()
+    {
+        if (m_box is null || exitPanel?.RectTransform is not { } area)
+        {
+            return;
+        }
+
+        float room = area.Rect.Width - (2f * SideMargin);
+        float width = room > 0f ? MathF.Min(m_boxWidth, room) : m_boxWidth;
+        m_box.SizeDelta = new System.Numerics.Vector2(width, m_box.SizeDelta.Y);
     }
 
     private static void SetText(RichTextLabel? label, int id)

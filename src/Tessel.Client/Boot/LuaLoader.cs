@@ -1,6 +1,6 @@
 using Tessel.Engine.Assets.Bundles;
-using Tessel.Engine.Scripting;
 using Tessel.Engine.Core;
+using Tessel.Engine.Scripting;
 
 namespace Tessel.Client.Boot;
 
@@ -19,6 +19,9 @@ public sealed class LuaLoader : ScriptFileReader
     {
     }
 
+    /// <summary>The modules the host requires by name, as paths: "Oclass" (the message handler's safe field read) and the console's command handler.</summary>
+    public static IReadOnlyList<string> HostModules { get; } = ["Oclass", "Game/Common/ClientCommandHandler"];
+
     /// <summary>When true every script read from a bundle is decoded with <see cref="Encription.Encryption.simple_key_"/>.</summary>
     public static bool isEncodeLua
     {
@@ -33,7 +36,37 @@ public sealed class LuaLoader : ScriptFileReader
     public override byte[]? ReadFile(string fileName)
     {
         ArgumentNullException.ThrowIfNull(fileName);
-        return BeZip ? ReadBundleFile(fileName) : base.ReadFile(fileName);
+        if (BeZip)
+        {
+            return ReadBundleFile(fileName);
+        }
+
+        // A development folder need not copy the modules the host itself requires: they come from the shipped bundles.
+        if (base.ReadFile(fileName) is { } own)
+        {
+            Log.Debug($"Script '{fileName}' read from the scripts folder");
+            return own;
+        }
+
+        if (IsHostModule(fileName) && ReadBundleFile(fileName) is { } shipped)
+        {
+            Log.Debug($"Script '{fileName}' is not in the scripts folder; the host's own copy from the script bundles is used");
+            return shipped;
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// True for the modules the host requires by name (<see cref="HostModules"/>), which a development scripts
+    /// folder may leave out: they are read from the shipped script bundles instead.
+    /// </summary>
+    public static bool IsHostModule(string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(fileName);
+        var name = fileName.Replace('\\', '/').Replace('.', '/');
+        name = name.EndsWith("/lua", StringComparison.Ordinal) ? name[..^4] : name;
+        return HostModules.Contains(name, StringComparer.Ordinal);
     }
 
     /// <summary>
@@ -47,6 +80,7 @@ public sealed class LuaLoader : ScriptFileReader
         string key = path.Replace(TempFolder, string.Empty, StringComparison.Ordinal).ToLowerInvariant();
         var bundle = GetSearchBundle(key) ?? GetSearchBundle(FallbackBundle);
         var bytes = bundle?.LoadTextAsset(path);
+        Log.Debug(bytes is null ? $"Script '{fileName}' is in no script bundle" : $"Script '{fileName}' read from the script bundles ({path})");
         if (bytes is not null && isEncodeLua)
         {
             Encription.Encryption.simpleDecode(bytes, Encription.Encryption.simple_key_);

@@ -1,3 +1,4 @@
+using Tessel.Client.UI.Localization;
 using System.Globalization;
 using System.Numerics;
 using Tessel.Engine.Core;
@@ -15,9 +16,16 @@ public sealed partial class ShowFPS
     private const float StatusWidth = 220f;
     private const float StatusLineHeight = 20f;
 
+    // The buttons' texts in the host's language file (numbers 20 to 28); these stand in when the file lacks one.
+    private const int FirstLabel = 20;
+    private static readonly string[] s_defaultLabels = ["发送1", "日志隐", "日志显", "清除", "高清", "流畅", "显隐UI", "显隐特效", "战斗Post"];
+
     private static readonly string[] s_memoryKeywords = ["_ENABLEEMISSION_ON", "_ENABLEANISOHAIR_ON", "_ENABLERIMLIGHT_ON"];
 
     private readonly string[] m_statusLines = new string[6];
+    private readonly string[] m_labels = new string[s_defaultLabels.Length];
+    private string? m_labelsLanguage;
+    private float m_statusWidth = StatusWidth;
     private GuiStyle? m_buttonStyle;
     private GuiStyle? m_labelStyle;
     private GuiStyle? m_statusStyle;
@@ -25,6 +33,26 @@ public sealed partial class ShowFPS
     private float preFontHeight = -1f;
     private string m_fpsText = string.Empty;
     private SceneObject? camera_controller;
+
+    /// <summary>The text of button label <paramref name="id"/> in the run's language (read again when the language changes).</summary>
+    internal string Label(int id)
+    {
+        var language = LanguageUtil.Instance.GetLanguageName();
+        if (!ReferenceEquals(language, m_labelsLanguage))
+        {
+            for (int i = 0; i < m_labels.Length; i++)
+            {
+                m_labels[i] = LanguageUtil.Instance.TryGetLanguage(FirstLabel + i, out var text) && text.Length > 0 ? text : s_defaultLabels[i];
+            }
+
+            m_labelsLanguage = language;
+        }
+
+        return m_labels[id - FirstLabel];
+    }
+
+    /// <summary>The width of the status area: its widest line at the last sample, at least the designed width.</summary>
+    internal float StatusAreaWidth => m_statusWidth;
 
     /// <summary>The scroll position of the log box.</summary>
     public Vector2 ScrollPosition => sp;
@@ -54,38 +82,38 @@ public sealed partial class ShowFPS
 
         float row = 0.08f * h, bw = 0.05f * w;
         content = Gui.TextField(new Rect(10f, 0f, 0.59f * w, row), content);
-        if (Gui.Button(new Rect(0.6f * w, 0f, bw, row), "发送1"))
+        if (Gui.Button(new Rect(0.6f * w, 0f, bw, row), Label(20)))
         {
             SubmitConsole();
         }
 
-        if (Gui.Button(new Rect(0.65f * w, 0f, bw, row), showLog ? "日志隐" : "日志显"))
+        if (Gui.Button(new Rect(0.65f * w, 0f, bw, row), Label(showLog ? 21 : 22)))
         {
             showLog = !showLog;
         }
 
-        if (Gui.Button(new Rect(0.7f * w, 0f, bw, row), "清除"))
+        if (Gui.Button(new Rect(0.7f * w, 0f, bw, row), Label(23)))
         {
             ClearBuffers();
         }
 
-        if (Gui.Button(new Rect(0.75f * w, 0f, bw, row), lowPixel ? "高清" : "流畅"))
+        if (Gui.Button(new Rect(0.75f * w, 0f, bw, row), Label(lowPixel ? 24 : 25)))
         {
             ToggleLowResolution();
         }
 
         float y2 = row + 10f;
-        if (Gui.Button(new Rect(0.6f * w, y2, bw, row), "显隐UI"))
+        if (Gui.Button(new Rect(0.6f * w, y2, bw, row), Label(26)))
         {
             ToggleUiRoot();
         }
 
-        if (Gui.Button(new Rect(0.65f * w, y2, bw, row), "显隐特效"))
+        if (Gui.Button(new Rect(0.65f * w, y2, bw, row), Label(27)))
         {
             ToggleSkillEffects();
         }
 
-        if (Gui.Button(new Rect(0.7f * w, y2, bw, row), "战斗Post"))
+        if (Gui.Button(new Rect(0.7f * w, y2, bw, row), Label(28)))
         {
             TogglePostProcessing();
         }
@@ -146,8 +174,10 @@ public sealed partial class ShowFPS
 
     private void DrawStatus(float w, float h)
     {
-        float x = w - StatusWidth, y = 10f, bottom = 10f + (0.5f * h);
-        Gui.Label(new Rect(x, y, StatusWidth, StatusLineHeight), m_fpsText, m_statusStyle);
+        // The area is as wide as its widest line and stays on the screen, right-aligned with a margin.
+        float width = MathF.Min(m_statusWidth, w - 20f);
+        float x = MathF.Max(0f, w - width - 10f), y = 10f, bottom = 10f + (0.5f * h);
+        Gui.Label(new Rect(x, y, width, StatusLineHeight), m_fpsText, m_statusStyle);
         foreach (var line in m_statusLines)
         {
             y += StatusLineHeight;
@@ -156,7 +186,7 @@ public sealed partial class ShowFPS
                 break;
             }
 
-            Gui.Label(new Rect(x, y, StatusWidth, StatusLineHeight), line, m_statusStyle);
+            Gui.Label(new Rect(x, y, width, StatusLineHeight), line, m_statusStyle);
         }
     }
 
@@ -185,10 +215,17 @@ public sealed partial class ShowFPS
     {
         var colour = f_Fps > 50f ? "green" : f_Fps > 25f ? "yellow" : "red";
         m_fpsText = "<color=" + colour + ">FPS:" + f_Fps.ToString("F2", CultureInfo.InvariantCulture) + "</color>";
+        float widest = StatusWidth;
         for (var i = 0; i < m_statusLines.Length; i++)
         {
             m_statusLines[i] = "<color=green>" + m_memory.Lines[i] + "</color>";
+            if (m_statusStyle is not null)
+            {
+                widest = MathF.Max(widest, m_statusStyle.CalcSize(m_statusLines[i]).X + 4f);
+            }
         }
+
+        m_statusWidth = widest;
     }
 
     private void DumpMemory()

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Tessel.Client.Boot;
 using Tessel.Engine.Core;
 using Tessel.Engine.Scripting;
 
@@ -286,7 +287,7 @@ public sealed partial class ShowFPS : Behaviour
     }
 
     private static bool BootFileLogOn() =>
-        ScriptClient.Instance is { IsDestroyed: false } client && client is IBootSettingsSource boot && boot.StartSettings.m_openFileLog;
+        ScriptClient.Instance is { IsDestroyed: false } && BootContext.Current is { } boot && boot.Settings.m_openFileLog;
 
     /// <summary>Queues the lines for the script global "FileLog"; on the main thread they go at once, from other threads in the next frame (the script state is main-thread only).</summary>
     private void ForwardToScripts(string logString, string stackTrace, LogLevel type)

@@ -342,10 +342,8 @@ public sealed partial class ResUpdateMgr : Singleton<ResUpdateMgr>
         }
     }
 
-    // The boot behaviour's setting (the command line's update host already applied to it); without a boot
-    // behaviour (scripts run by other hosts, tests) the update host alone turns it on.
-    private static bool HotUpdateWanted() =>
-        ScriptClient.Instance is ClientEntryPoint entry ? entry.m_settings.m_useHotFix : Boot.BootOptions.HotUpdateHost is not null;
+    // The run's start-up setting, the launcher's update host already applied to it.
+    private static bool HotUpdateWanted() => BootContext.Current is { } boot && boot.Settings.m_useHotFix;
 
     private static void Confirm(int title, int message, int confirmLabel, int cancelLabel, Action confirm) =>
         LoadUIUtil.Instance.OnConfirm([Text(title), Text(message), Text(confirmLabel), Text(cancelLabel)], confirm);
@@ -356,7 +354,7 @@ public sealed partial class ResUpdateMgr : Singleton<ResUpdateMgr>
     /// "host" + path from "Version.json" (plain concatenation, as the record is written for), or, with the command
     /// line's update host, that host and the path joined by exactly one "/", however either is written.
     /// </summary>
-    internal static string ServiceUrl(string host, string path) => Boot.BootOptions.HotUpdateHost is { } overridden
+    internal static string ServiceUrl(string host, string path) => BootContext.Current?.HotUpdateHost is { } overridden
         ? overridden.TrimEnd('/') + "/" + path.TrimStart('/')
         : host + path;
 

@@ -6,7 +6,8 @@ namespace Tessel.Client.UI;
 
 /// <summary>
 /// Exports what scripts use of the start-up screen and the localized labels: the loading screen's
-/// tips (<c>LoadUIUtil.Instance:GetRandomTipText()</c>), and <c>UILocalization</c> with its entries.
+/// tips (<c>LoadUIUtil.Instance:GetRandomTipText()</c>), the host texts and the run's language
+/// (<c>LanguageUtil.Instance:GetLanguageName()</c>), and <c>UILocalization</c> with its entries.
 /// </summary>
 public static class LoadingScriptTypes
 {
@@ -18,6 +19,10 @@ public static class LoadingScriptTypes
             nameof(LoadUIUtil.Instance),
             nameof(LoadUIUtil.InitTipText),
             nameof(LoadUIUtil.GetRandomTipText));
+        registry.Register<LanguageUtil>(
+            nameof(LanguageUtil.Instance),
+            nameof(LanguageUtil.GetLanguage),
+            nameof(LanguageUtil.GetLanguageName));
         registry.Register<UILocalization>(
             nameof(UILocalization.GetLangDataList),
             nameof(UILocalization.GetDataCount),

@@ -33,7 +33,13 @@ public sealed class RaylibAudioBackend : IAudioBackend
             return;
         }
 
-        RL.InitAudioDevice();
+        if (!AudioDeviceProbe.MayHaveDevice())
+        {
+            Log.Info("Audio: this machine has no sound card and no sound server; sound is silent (timing and event ends are kept)");
+            return;
+        }
+
+        AudioDeviceProbe.WithoutStandardError(RL.InitAudioDevice);
         m_deviceOpen = RL.IsAudioDeviceReady();
         if (!m_deviceOpen)
         {

@@ -12,6 +12,7 @@ public static class AssetImporters
     private static AssetImporter[] s_importers =
     [
         new(".prefab", typeof(Template), static c => Template.LoadFromMemory(c.Bytes, c.Path)),
+        new(".anim", typeof(Animation.AnimationClip), static c => Animation.AnimationClipFile.Parse(c.Bytes, c.Path)),
         new(".txt", typeof(TextAsset), MakeText),
         new(".json", typeof(TextAsset), MakeText),
         new(".bytes", typeof(TextAsset), MakeText),

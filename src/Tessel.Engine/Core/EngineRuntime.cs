@@ -49,6 +49,9 @@ public sealed class EngineRuntime
     /// <summary>Raised in the queued-work step of each frame (step 2), for modules that hand results to the main thread.</summary>
     public event Action? QueuedWork;
 
+    /// <summary>Raised right after the per-frame updates (end of step 4), for modules that animate what the updates set (tweens).</summary>
+    public event Action? Updated;
+
     /// <summary>Raised before cameras render (step 7), for layout and mesh rebuilds.</summary>
     public event Action? BeforeRender;
 
@@ -216,6 +219,7 @@ public sealed class EngineRuntime
             // 4. starts, then per-frame updates in creation order
             RunStarts();
             RunPass(Pass.Update);
+            Updated?.Invoke();
 
             // 5. tasks
             Tasks.ResumeFrame();

@@ -49,6 +49,10 @@ public static class LogSinks
             lock (gate)
             {
                 writer.WriteLine($"{e.Time:O} [{Label(e.Level)}] {e.Message}");
+                if (e.Level == LogLevel.Error && e.StackTrace.Length > 0)
+                {
+                    writer.WriteLine(e.StackTrace);
+                }
             }
         };
     }

@@ -18,6 +18,14 @@ public class Transform : Component
     private bool m_worldDirty = true;
     private Transform? m_parent;
 
+    /// <summary>
+    /// Told when the world placement may have changed (this transform or one above it moved, turned, scaled or
+    /// was re-parented). It fires on the change from clean to dirty only: a listener reads
+    /// <see cref="LocalToWorldMatrix"/> when it handles the change, which makes the transform clean again, so
+    /// the next change fires again. Physics keeps its collider boxes in step this way.
+    /// </summary>
+    internal Action<Transform>? PlacementChanged;
+
     /// <summary>The parent, or null for a root object.</summary>
     public Transform? Parent
     {
@@ -446,6 +454,7 @@ public class Transform : Component
         }
 
         OnTransformChanged();
+        PlacementChanged?.Invoke(this);
     }
 
     /// <summary>Runs after this transform or one above it changed.</summary>

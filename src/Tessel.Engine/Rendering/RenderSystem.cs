@@ -27,6 +27,7 @@ internal sealed class RenderSystem
         RenderingImporters.Register();
         Text.TextImporters.Register();
         Audio.AudioImporters.Register();
+        UI.EmojiImporters.Register();
         Models.ModelImporters.Register();
     }
 

@@ -31,10 +31,16 @@ internal sealed class BootRig : IDisposable
 
     /// <summary>As the other constructors; with <paramref name="audio"/>, the engine's sound plays on that backend.</summary>
     public BootRig(Dictionary<string, string> scripts, SystemLanguage language, bool ownBuiltins, SdkSettings? sdk, Func<Tessel.Engine.Audio.IAudioBackend>? audio, params (string Name, string Path, byte[] Bytes)[] bundles)
+        : this(scripts, language, (1280, 720), ownBuiltins, sdk, audio, bundles)
+    {
+    }
+
+    /// <summary>As the other constructors, on a screen of the given size in pixels.</summary>
+    public BootRig(Dictionary<string, string> scripts, SystemLanguage language, (int Width, int Height) screen, bool ownBuiltins, SdkSettings? sdk, Func<Tessel.Engine.Audio.IAudioBackend>? audio, params (string Name, string Path, byte[] Bytes)[] bundles)
     {
         if (sdk is null)
         {
-            Host = LoadingScreen.Host(language, ownBuiltins, audio: audio);
+            Host = LoadingScreen.Host(language, ownBuiltins, audio: audio, width: screen.Width, height: screen.Height);
         }
         else
         {
@@ -92,6 +98,15 @@ internal sealed class BootRig : IDisposable
             .ToDictionary(f => Path.GetRelativePath(folder, f).Replace('\\', '/'), File.ReadAllText);
     }
 
+    /// <summary>Every file of a content folder ("Art/UI/Hud") as the entries of one bundle, under the packer's asset paths.</summary>
+    public static IEnumerable<(string Name, string Path, byte[] Bytes)> ContentBundle(string bundle, string folder)
+    {
+        var full = Path.Combine(RepoFolders.Content, folder);
+        return Directory.EnumerateFiles(full)
+            .Order(StringComparer.Ordinal)
+            .Select(f => (bundle, ("assets/" + folder + "/" + Path.GetFileName(f)).ToLowerInvariant(), File.ReadAllBytes(f)));
+    }
+
     /// <summary>The content's desktop sound banks in the read-only data folder, where the sound service finds them.</summary>
     private static void CopySoundBanks()
     {
@@ -117,12 +132,37 @@ internal sealed class BootRig : IDisposable
 
         File.WriteAllBytes(Path.Combine(folder, "lua.bundle"), lua.ToArray());
         var records = new List<ManifestRecord> { new("lua.bundle", "00", [], []) };
-        foreach (var (name, path, bytes) in bundles)
+
+        // Entries with the same bundle name make one bundle; a sprite's ".png.json" goes in as its settings, and
+        // a template's references to other bundles make them dependencies, as the packer makes them.
+        foreach (var group in bundles.GroupBy(b => b.Name, StringComparer.Ordinal))
         {
-            var file = Path.Combine(folder, name);
+            var dependencies = new SortedSet<string>(StringComparer.Ordinal);
+            foreach (var (_, path, bytes) in group)
+            {
+                if (path.EndsWith(".prefab", StringComparison.OrdinalIgnoreCase))
+                {
+                    foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(Encoding.UTF8.GetString(bytes), "\"asset\":\\s*\"([^\"]+)\""))
+                    {
+                        if (m.Groups[1].Value != group.Key)
+                        {
+                            dependencies.Add(m.Groups[1].Value);
+                        }
+                    }
+                }
+            }
+
+            var file = Path.Combine(folder, group.Key);
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            File.WriteAllBytes(file, BundleFiles.Build(name, w => w.Add(path, AssetKinds.ForPath(path)!.Value, bytes)));
-            records.Add(new ManifestRecord(name, "00", [], []));
+            File.WriteAllBytes(file, BundleFiles.Build(group.Key, w =>
+            {
+                foreach (var (_, path, bytes) in group)
+                {
+                    var kind = path.EndsWith(".png.json", StringComparison.OrdinalIgnoreCase) ? AssetKind.SpriteSettings : AssetKinds.ForPath(path)!.Value;
+                    w.Add(path, kind, bytes);
+                }
+            }, [.. dependencies]));
+            records.Add(new ManifestRecord(group.Key, "00", [.. dependencies], [.. dependencies]));
         }
 
         var platform = PlatformUtil.GetPlatformName()!;

@@ -138,7 +138,7 @@ public sealed class ClientEntryPointTests
     public void TheOverlaySettingAddsTheDiagnosticsOverlay()
     {
         using var rig = new BootRig(EntryScripts.Bundle(EntryScripts.Recording));
-        BootOptions.OpenLog = true;
+        new BootContext { OpenLog = true }.InstallOn(rig.Host.Runtime);
         var boot = BootRig.Boot(GameStartSettings.Default);
         Assert.True(rig.StepUntilStarted(boot), rig.Log);
 
@@ -146,6 +146,39 @@ public sealed class ClientEntryPointTests
         Assert.NotNull(boot.ShowFps);
         Assert.True(boot.ShowFps!.StartLuaCall);
         Assert.True(boot.LogScriptCalls);
+    }
+
+    /// <summary>The launcher's request (--open-log) shows the overlay open; the stored setting alone keeps it behind its toggle area.</summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void TheLaunchersRequestShowsTheOverlayOpen(bool launcherAsks, bool hidden)
+    {
+        using var rig = new BootRig(EntryScripts.Bundle(EntryScripts.Recording));
+        new BootContext { OpenLog = launcherAsks ? true : null }.InstallOn(rig.Host.Runtime);
+        var stored = GameStartSettings.Default;
+        stored.m_openLog = true;
+        var boot = BootRig.Boot(stored);
+        Assert.True(rig.StepUntilStarted(boot), rig.Log);
+
+        Assert.Equal(hidden, boot.ShowFps!.isHide);
+    }
+
+    /// <summary>The overlay's buttons speak the run's language: the host's language file has their texts.</summary>
+    [Theory]
+    [InlineData(SystemLanguage.English, "Send", "Show log", "Smooth", "Effects")]
+    [InlineData(SystemLanguage.ChineseSimplified, "发送1", "日志显", "流畅", "显隐特效")]
+    [InlineData(SystemLanguage.French, "发送1", "日志显", "流畅", "显隐特效")]
+    public void TheOverlaysButtonsAreInTheRunsLanguage(SystemLanguage language, string send, string showLog, string smooth, string effects)
+    {
+        using var rig = new BootRig(EntryScripts.Bundle(EntryScripts.Recording), language);
+        new BootContext { OpenLog = true }.InstallOn(rig.Host.Runtime);
+        var boot = BootRig.Boot(GameStartSettings.Default);
+        Assert.True(rig.StepUntilStarted(boot), rig.Log);
+
+        var overlay = boot.ShowFps!;
+        Assert.Equal([send, showLog, smooth, effects], new[] { overlay.Label(20), overlay.Label(22), overlay.Label(25), overlay.Label(27) });
+        Assert.DoesNotContain(rig.Host.CapturedLog!.Entries, e => e.Message.Contains("is missing from", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Tessel.Client.UI.Localization;
 using System.Numerics;
 using Tessel.Client.Boot;
 using Tessel.Client.HotUpdate;
@@ -22,7 +23,7 @@ public sealed class LoginScreenTests
     private static (BootRig Rig, ClientEntryPoint Boot, SceneObject Login) Boot(SystemLanguage language = SystemLanguage.English, SdkSettings? phone = null, RecordingAudioBackend? audio = null)
     {
         var prefab = File.ReadAllBytes(Path.Combine(RepoFolders.Content, "Art", "UI", "Login", "LoginPanel.prefab"));
-        var rig = new BootRig(BootRig.ContentScripts(), language, false, phone, audio is null ? null : () => audio, ("ui/login.bundle", Template, prefab));
+        var rig = new BootRig(BootRig.ContentScripts(), language, false, phone, audio is null ? null : () => audio, [("ui/login.bundle", Template, prefab), .. ChatBundle.Entries()]);
         try
         {
             var boot = BootRig.Boot(GameStartSettings.Default);
@@ -55,13 +56,22 @@ public sealed class LoginScreenTests
         rig.Host.StepFrames(2);
     }
 
+    /// <summary>
+    /// One language for every text of a run: the device language when the host texts have it, else the language
+    /// file's default (Chinese) — the host's own texts (the exit prompt's question, 13) and the login screen agree.
+    /// </summary>
     [Theory]
-    [InlineData(SystemLanguage.English, "Sign in", "Log in", "Version 1.0.0")]
-    [InlineData(SystemLanguage.ChineseSimplified, "登录", "登录游戏", "版本 1.0.0")]
-    public void TheLoginScreenIsBuiltUnderTheMainUiRootInTheDeviceLanguage(SystemLanguage language, string title, string button, string version)
+    [InlineData(SystemLanguage.English, "Sign in", "Log in", "Version 1.0.0", "Language_en")]
+    [InlineData(SystemLanguage.ChineseSimplified, "登录", "登录游戏", "版本 1.0.0", "Language_zh")]
+    [InlineData(SystemLanguage.French, "登录", "登录游戏", "版本 1.0.0", "Language_zh")]
+    [InlineData(SystemLanguage.Unknown, "登录", "登录游戏", "版本 1.0.0", "Language_zh")]
+    public void TheLoginScreenIsBuiltUnderTheMainUiRootInTheRunsLanguage(SystemLanguage language, string title, string button, string version, string texts)
     {
         var (rig, _, login) = Boot(language);
         using var _r = rig;
+        Assert.Equal(texts, LanguageUtil.Instance.GetLanguageName());
+        var hostText = LanguageUtil.Instance.GetLanguage(13);
+        Assert.Equal(texts == "Language_en", hostText.All(c => c < 0x2E80));
         Assert.Contains("LoginPanel: login screen built", rig.Log, StringComparison.Ordinal);
         Assert.Equal("CanvasRoot", login.Transform.Parent!.SceneObject.Name);
         Assert.Equal(title, Label(login, "Center/Title"));
@@ -102,7 +112,8 @@ public sealed class LoginScreenTests
         var (rig, _, login) = Boot();
         using var _r = rig;
         Tap(rig, login, "Center/Button_Login");
-        Assert.Contains("--device android", Label(login, "Center/Status"), StringComparison.Ordinal);
+        // The option is written with non-breaking hyphens so that wrapping never splits it.
+        Assert.Contains("\u2011\u2011device android", Label(login, "Center/Status"), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -140,7 +151,7 @@ public sealed class LoginScreenTests
         await using var server = await UpdateServerApp.StartAsync(settings);
         {
             var prefab = File.ReadAllBytes(Path.Combine(RepoFolders.Content, "Art", "UI", "Login", "LoginPanel.prefab"));
-            using var rig = new BootRig(BootRig.ContentScripts(), SystemLanguage.English, false, ("ui/login.bundle", Template, prefab));
+            using var rig = new BootRig(BootRig.ContentScripts(), SystemLanguage.English, false, [("ui/login.bundle", Template, prefab), .. ChatBundle.Entries()]);
             var stored = GameStartSettings.Default;
             stored.m_useHotFix = true;
             var boot = BootRig.Boot(stored);

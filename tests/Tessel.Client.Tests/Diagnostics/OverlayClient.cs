@@ -6,12 +6,10 @@ using Tessel.Engine.Scripting;
 
 namespace Tessel.Client.Tests.Diagnostics;
 
-/// <summary>A script client for overlay tests: scripts from memory, start-up settings the overlay reads.</summary>
-public sealed class OverlayClient : ScriptClient, IBootSettingsSource
+/// <summary>A script client for overlay tests: scripts from memory, and the run's boot context with the start-up settings the overlay reads.</summary>
+public sealed class OverlayClient : ScriptClient
 {
     public Dictionary<string, string> Scripts { get; } = [];
-
-    public GameStartSettings StartSettings { get; set; } = GameStartSettings.Default;
 
     /// <summary>A client on a new object with the given scripts ("Game/Common/X.lua" → text).</summary>
     public static OverlayClient Create(Dictionary<string, string> scripts, bool openFileLog = false)
@@ -26,7 +24,7 @@ public sealed class OverlayClient : ScriptClient, IBootSettingsSource
 
         var settings = GameStartSettings.Default;
         settings.m_openFileLog = openFileLog;
-        client.StartSettings = settings;
+        BootContext.Default.WithStoredSettings(settings).InstallOn(EngineRuntime.Current!);
         obj.SetActive(true);
         return client;
     }

@@ -185,7 +185,7 @@ public sealed class StartupFaultTests
         }
 
         File.WriteAllText(Path.Combine(shipped, "ABVersion.json"), PatchServer.List(PatchData.Installed, PatchData.V1).ToJson());
-        BootOptions.HotUpdateHost = server?.BaseUrl;
+        new BootContext { HotUpdateHost = server?.BaseUrl }.InstallOn(EngineRuntime.Current!);
     }
 
     /// <summary>What an earlier complete update to <see cref="PatchData.V2"/> left in the persistent folder.</summary>

@@ -14,7 +14,6 @@ namespace Tessel.Client.Tests.HotUpdate;
 /// <summary>The start-up check, the server list, the notices and the version check against the real services.</summary>
 public sealed class UpdateCheckTests
 {
-
     private static async Task<(EngineHost Host, PatchServer Server, LoadUIUtil Ui)> Rig(string installedVersion, Action<UpdateServerSettings>? configure = null, bool hotUpdate = true)
     {
         var host = LoadingScreen.Host();
@@ -31,7 +30,7 @@ public sealed class UpdateCheckTests
             File.WriteAllBytes(Path.Combine(shipped, name), bytes);
         }
 
-        BootOptions.HotUpdateHost = hotUpdate ? server.BaseUrl : null;
+        new BootContext { HotUpdateHost = hotUpdate ? server.BaseUrl : null }.InstallOn(host.Runtime);
         return (host, server, ui);
     }
 
@@ -269,7 +268,7 @@ public sealed class UpdateCheckTests
     public void ServiceAddressesJoinTheHostAndThePath(string? overrideHost, string host, string path, string expected)
     {
         using var engine = EngineHost.CreateHeadless();
-        BootOptions.HotUpdateHost = overrideHost;
+        new BootContext { HotUpdateHost = overrideHost }.InstallOn(engine.Runtime);
         Assert.Equal(expected, ResUpdateMgr.ServiceUrl(host, path));
     }
 }

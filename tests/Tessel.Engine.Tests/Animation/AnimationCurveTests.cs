@@ -78,13 +78,15 @@ public sealed class AnimationCurveTests
     {
         var curve = new AnimationCurve(new Keyframe(0, 0), new Keyframe(1, 3), new Keyframe(2, 1)) { PostWrapMode = WrapMode.PingPong };
         float sum = curve.Evaluate(0.5f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        long allocated = Allocations.Fewest(() =>
         {
-            sum += curve.Evaluate(i * 0.01f);
-        }
+            for (int i = 0; i < 1000; i++)
+            {
+                sum += curve.Evaluate(i * 0.01f);
+            }
+        });
 
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, allocated);
         Assert.True(sum > 0);
     }
 

@@ -19,7 +19,7 @@ public sealed class RaylibAudioBackendTests
         var backend = Assert.IsType<RaylibAudioBackend>(SoundEngine.Backend);
         if (backend.IsSilent)
         {
-            Assert.Single(host.CapturedLog!.Entries, e => e.Level == LogLevel.Info && e.Message.Contains("no audio device", StringComparison.Ordinal));
+            Assert.Single(host.CapturedLog!.Entries, e => e.Level == LogLevel.Info && e.Message.StartsWith("Audio: ", StringComparison.Ordinal) && e.Message.Contains("sound is silent", StringComparison.Ordinal));
         }
 
         var media = new Dictionary<string, byte[]> { ["c"] = SoundFiles.Wav(2205, 22050) };

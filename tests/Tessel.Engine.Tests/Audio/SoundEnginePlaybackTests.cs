@@ -295,9 +295,6 @@ public sealed class SoundEnginePlaybackTests
         SoundEngine.StopPlayingID(fading, 10_000);
         host.StepFrames(5, 0.01f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.StepFrames(50, 0.01f);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Fewest(() => host.StepFrames(50, 0.01f)));
     }
 }

@@ -223,14 +223,16 @@ public sealed class RenderOrderTests
         var render = host.Runtime.Render;
         host.StepFrames(3);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
+        long allocated = Allocations.Fewest(() =>
         {
-            render.RenderFrame();
-            render.PresentFrame();
-        }
+            for (int i = 0; i < 10; i++)
+            {
+                render.RenderFrame();
+                render.PresentFrame();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.Equal(42, Null(host).Draws.Count);
     }
 

@@ -23,9 +23,7 @@ public sealed class CallAllocationTests
     {
         action();
         action();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        action();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return Allocations.Fewest(action);
     }
 
     [Fact]

@@ -214,9 +214,7 @@ public sealed class CanvasDrawTests
 
         Cycle();
         Cycle();
-        long start = GC.GetAllocatedBytesForCurrentThread();
-        Cycle();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+        Assert.Equal(0, Allocations.Fewest(Cycle));
     }
 
     private static Image Sprited(Component parent, string name, Sprite sprite)

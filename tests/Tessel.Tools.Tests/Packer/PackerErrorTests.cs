@@ -23,6 +23,7 @@ public sealed class PackerErrorTests : IDisposable
     [InlineData("dependency cycle", "Art/Demo/Loop.prefab", "dependency cycle between bundles: demo.bundle → ui/main.bundle → demo.bundle")]
     [InlineData("unknown kind", "Art/Demo/readme.md", "has no asset kind")]
     [InlineData("broken template", "Art/Demo/Panel.prefab", "line 1: not valid JSON")]
+    [InlineData("broken clip", "Art/Demo/Intro.anim", "$.curves[0].property: unknown property 'pos.x'")]
     [InlineData("broken builtin", "BuiltinResources/Demo/Bad.png", "cannot be read as a PNG image")]
     [InlineData("broken builtin jpeg", "BuiltinResources/Demo/Bad.jpg", "cannot be read as a JPEG image: JPEG 'BuiltinResources/Demo/Bad.jpg': not a JPEG file")]
     [InlineData("orphan settings", "Art/Demo/Ghost.png.json", "sprite settings without their image 'Art/Demo/Ghost.png'")]
@@ -96,6 +97,9 @@ public sealed class PackerErrorTests : IDisposable
                 break;
             case "broken template":
                 m_content.Write("Art/Demo/Panel.prefab", "{ \"name\": ");
+                break;
+            case "broken clip":
+                m_content.Write("Art/Demo/Intro.anim", "{ \"curves\": [\n  { \"property\": \"pos.x\", \"keys\": [[0, 1]] } ] }");
                 break;
             case "broken builtin":
                 m_content.Write("BuiltinResources/Demo/Bad.png", "not a png");

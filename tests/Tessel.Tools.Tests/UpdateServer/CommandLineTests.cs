@@ -40,9 +40,10 @@ public sealed class CommandLineTests
             Assert.Equal(UpdateServerCommand.BadSettings, code);
             Assert.Equal($"error: --patches: the patches folder '{missing}' does not exist (pack content with --patches first)", error.Trim());
 
-            (code, _, error) = Run("--settings", file, "--port", "70000");
+            File.WriteAllText(file, """{ "port": 70000 }""");
+            (code, _, error) = Run("--settings", file);
             Assert.Equal(UpdateServerCommand.BadSettings, code);
-            Assert.StartsWith("error: --port: 70000 is not a port", error, StringComparison.Ordinal);
+            Assert.StartsWith($"error: {file}:1:11 $.port: 70000 is not a port", error, StringComparison.Ordinal);
 
             File.WriteAllText(file, """{ "port": 0, "prot": 1 }""");
             (code, _, error) = Run("--settings", file);
@@ -55,12 +56,17 @@ public sealed class CommandLineTests
         }
     }
 
-    [Fact]
-    public void A_bad_argument_is_exit_code_1()
+    [Theory]
+    [InlineData(new[] { "--port", "many" }, "error: --port 'many' is not a port: use 0 to 65535.")]
+    [InlineData(new[] { "--port", "70000" }, "error: --port '70000' is not a port: use 0 to 65535.")]
+    [InlineData(new[] { "--port", "-1" }, "error: --port '-1' is not a port: use 0 to 65535.")]
+    [InlineData(new[] { "--nope" }, "error: Unrecognized command or argument '--nope'.")]
+    public void A_bad_argument_is_exit_code_1_with_one_line_and_no_help(string[] args, string line)
     {
-        var (code, _, error) = Run("--port", "many");
-        Assert.Equal(1, code);
-        Assert.Contains("many", error, StringComparison.Ordinal);
+        var (code, output, error) = Run(args);
+        Assert.Equal(UpdateServerCommand.BadArguments, code);
+        Assert.Equal(line, error.Split('\n')[0].TrimEnd());
+        Assert.DoesNotContain("Usage", output + error, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -1,4 +1,6 @@
 using Tessel.Engine.Assets.Bundles;
+using Tessel.Engine.Rendering;
+using Tessel.Engine.UI;
 using Tessel.Packer.Description;
 
 namespace Tessel.Packer.Building;
@@ -40,6 +42,11 @@ internal static class ReferenceResolver
                             : $"{r.JsonPath}: refers to '{r.Path}' in bundle '{target}', which holds no such asset");
                     }
 
+                    if (asset.Kind == AssetKind.Emoji)
+                    {
+                        CheckEmojiTarget(plan, target, index.Paths[found], asset.Source, r);
+                    }
+
                     if (target != bundle.Name && bundle.Dependencies.Add(target))
                     {
                         plan.DependencyReasons[(bundle.Name, target)] = $"{asset.Source} {r.JsonPath} refers to {index.Paths[found]}";
@@ -48,6 +55,49 @@ internal static class ReferenceResolver
             }
         }
     }
+
+    /// <summary>An emoji asset's sheet must be an image and its material a material, or the game fails to load it.</summary>
+    private static void CheckEmojiTarget(ContentPlan plan, string bundle, string targetPath, string file, AssetReference r)
+    {
+        var expected = r.JsonPath == "$.material" ? AssetKind.Material : AssetKind.Texture;
+        var kind = plan.Bundles[bundle].Assets.FirstOrDefault(a => a.AssetPath == targetPath)?.Kind
+            ?? (plan.Bundles[bundle].Atlases.Any(a => a.Images.Any(i => i.AssetPath == targetPath)) ? AssetKind.AtlasSprite : AssetKind.SpriteAtlas);
+        if (kind != expected)
+        {
+            throw new PackerException(file, $"{r.JsonPath}: '{targetPath}' of bundle '{bundle}' is {Describe(kind)}, not {Describe(expected)}"
+                + (kind == AssetKind.AtlasSprite ? "; an emoji sheet cannot be packed into an atlas" : string.Empty));
+        }
+
+        if (expected == AssetKind.Texture)
+        {
+            var image = plan.Bundles[bundle].Assets.First(a => a.AssetPath == targetPath).Source;
+            Texture2D sheet;
+            try
+            {
+                var bytes = File.ReadAllBytes(plan.Full(image));
+                sheet = image.EndsWith(".jpg", StringComparison.OrdinalIgnoreCase) ? Texture2D.LoadFromJpeg(bytes, image) : Texture2D.LoadFromPng(bytes, image);
+            }
+            catch (Exception ex) when (ex is Tessel.Engine.Imaging.PngFormatException or Tessel.Engine.Imaging.JpegFormatException)
+            {
+                throw new PackerException(image, $"cannot be read as an image (the sheet of {file}): {ex.Message}", ex);
+            }
+
+            var data = EmojiAssetFile.Read(File.ReadAllBytes(plan.Full(file)), file, static (problem, inner) => new PackerException(problem, inner));
+            if (EmojiAssetFile.CellProblem(data, sheet.Width, sheet.Height, image) is { } problem)
+            {
+                throw new PackerException(file, problem);
+            }
+        }
+    }
+
+    private static string Describe(AssetKind kind) => kind switch
+    {
+        AssetKind.Texture => "an image",
+        AssetKind.Material => "a material",
+        AssetKind.AtlasSprite => "an image packed into an atlas",
+        AssetKind.SpriteAtlas => "an atlas",
+        _ => $"a {kind.ToString().ToLowerInvariant()} asset",
+    };
 
     private static void CheckBuiltin(HashSet<string>? builtin, string? folder, string file, AssetReference r)
     {

@@ -1,12 +1,15 @@
 using System.Text.Json;
+using Tessel.Engine.Animation;
 using Tessel.Engine.Assets.Bundles;
+using Tessel.Engine.UI;
 
 namespace Tessel.Packer.Building;
 
 /// <summary>
 /// Finds the references of a JSON asset: <c>{ "asset": bundle, "path": assetPath }</c> and
 /// <c>{ "builtin": path }</c> objects anywhere in it, and in materials the plain strings that name
-/// built-in textures.
+/// built-in textures. Emoji assets are checked whole first (<see cref="EmojiAssetFile"/>), since nothing else
+/// reads them before the game does.
 /// </summary>
 public static class ReferenceScanner
 {
@@ -14,13 +17,23 @@ public static class ReferenceScanner
 
     /// <summary>True for the kinds whose files are JSON that may hold references.</summary>
     public static bool IsScanned(AssetKind kind) =>
-        kind is AssetKind.Template or AssetKind.Scene or AssetKind.Material or AssetKind.AnimationClip or AssetKind.AnimatorTemplate;
+        kind is AssetKind.Template or AssetKind.Scene or AssetKind.Material or AssetKind.AnimationClip or AssetKind.AnimatorTemplate or AssetKind.Emoji;
 
     /// <summary>The references of a file.</summary>
-    /// <exception cref="PackerException">A template, scene or material is not valid JSON.</exception>
+    /// <exception cref="PackerException">A template, scene, material or emoji asset is not valid JSON, or an animation clip is not a valid clip.</exception>
     public static List<AssetReference> Scan(byte[] bytes, AssetKind kind, string file)
     {
         ArgumentNullException.ThrowIfNull(bytes);
+        if (kind == AssetKind.Emoji)
+        {
+            EmojiAssetFile.Read(bytes, file, static (problem, inner) => new PackerException(problem, inner));
+        }
+        else if (kind == AssetKind.AnimationClip)
+        {
+            // A clip is read whole at build time, so a bad one fails the build with its line and path.
+            AnimationClipFile.Parse(bytes, file, static (problem, inner) => new PackerException(problem, inner));
+        }
+
         JsonDocument doc;
         try
         {
@@ -28,7 +41,7 @@ public static class ReferenceScanner
         }
         catch (JsonException ex)
         {
-            if (kind is AssetKind.AnimationClip or AssetKind.AnimatorTemplate)
+            if (kind is AssetKind.AnimatorTemplate)
             {
                 return [];
             }

@@ -3,6 +3,7 @@
 
 local Oclass = require("Oclass")
 local LoginTexts = require("Game.Login.LoginTexts")
+local ChatPanel = require("Game.Chat.ChatPanel")
 
 local LoginPanel = Oclass.class("LoginPanel")
 
@@ -16,7 +17,11 @@ function LoginPanel:ctor(entry)
   self.timer = -1
   self.serverCount = -1
   self.loggingIn = false
-  self.texts = LoginTexts.For(Engine.Application.SystemLanguage)
+  -- Set by the entry script: what the "Enter" button does. (Not "onEnter": the message handler sends
+  -- pointer-enter messages by that name.)
+  self.enterGame = false
+  self.texts = LoginTexts.For(LanguageUtil.Instance:GetLanguageName())
+  self.chat = false
 end
 
 -- Loads the template now and builds the screen.
@@ -37,6 +42,7 @@ function LoginPanel:OnLoaded(asset)
   local handler = ComponentUtil.AddComponent(root, "PanxMsgHandler")
   handler:SetMsgTable(self, self)
   handler:Touch(root)
+  self.chat = ChatPanel.AttachButton(root)
   self:Localize()
   self:ShowVersion()
   self:ShowServers()
@@ -130,6 +136,8 @@ function LoginPanel:onClick(name)
     self.about:SetActive(true)
   elseif name == "Button_Close" then
     self.about:SetActive(false)
+  elseif name == "Button_Enter" and self.enterGame then
+    self.enterGame()
   end
 end
 

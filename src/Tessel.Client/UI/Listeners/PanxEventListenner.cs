@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tessel.Engine.Core;
 using Tessel.Engine.UI;
 using Tessel.Engine.UI.EventSystems;
@@ -14,6 +15,9 @@ namespace Tessel.Client.UI;
 public class PanxEventListenner : Behaviour, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler,
     IPointerExitHandler, ISelectHandler, IDeselectHandler, IMoveHandler, ISubmitHandler, ICancelHandler
 {
+    private static readonly ConditionalWeakTable<SceneObject, object> s_warnedPanels = [];
+    private static readonly object s_warned = new();
+
     /// <summary>The message handler that attached this listener, or null.</summary>
     public PanxMsgHandler? TouchedMsgHandler;
 
@@ -84,6 +88,29 @@ public class PanxEventListenner : Behaviour, IPointerClickHandler, IPointerDownH
         set => TouchedMsgHandler = value;
     }
 
+    /// <summary>
+    /// True when <paramref name="handler"/> is among this listener's click subscribers. A listener copied from a
+    /// live object carries the original's handler reference but none of its subscriptions, so the reference alone
+    /// does not say that the handler listens.
+    /// </summary>
+    internal bool ForwardsClicksTo(UIEventHandler handler)
+    {
+        if (onClick is null)
+        {
+            return false;
+        }
+
+        foreach (var subscriber in onClick.GetInvocationList())
+        {
+            if (subscriber.Equals(handler))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The element this listener serves while it still exists, else null.</summary>
     public Selectable? CurSelectable
     {
@@ -94,10 +121,13 @@ public class PanxEventListenner : Behaviour, IPointerClickHandler, IPointerDownH
     /// <inheritdoc />
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (!CheckNeedHideEvent())
+        if (CheckNeedHideEvent())
         {
-            onClick?.Invoke(SceneObject);
+            WarnIfUnbound(onClick is not null, nameof(onClick));
+            return;
         }
+
+        onClick?.Invoke(SceneObject);
     }
 
     /// <inheritdoc />
@@ -105,6 +135,7 @@ public class PanxEventListenner : Behaviour, IPointerClickHandler, IPointerDownH
     {
         if (CheckNeedHideEvent())
         {
+            WarnIfUnbound(onDown is not null || onDownDetail is not null, nameof(onDown));
             return;
         }
 
@@ -117,6 +148,7 @@ public class PanxEventListenner : Behaviour, IPointerClickHandler, IPointerDownH
     {
         if (CheckNeedHideEvent())
         {
+            WarnIfUnbound(onUp is not null || onUpDetail is not null, nameof(onUp));
             return;
         }
 
@@ -125,25 +157,25 @@ public class PanxEventListenner : Behaviour, IPointerClickHandler, IPointerDownH
     }
 
     /// <inheritdoc />
-    public void OnPointerEnter(PointerEventData eventData) => Raise(onEnter);
+    public void OnPointerEnter(PointerEventData eventData) => Raise(onEnter, nameof(onEnter));
 
     /// <inheritdoc />
-    public void OnPointerExit(PointerEventData eventData) => Raise(onExit);
+    public void OnPointerExit(PointerEventData eventData) => Raise(onExit, nameof(onExit));
 
     /// <inheritdoc />
-    public void OnSelect(BaseEventData eventData) => Raise(onSelect);
+    public void OnSelect(BaseEventData eventData) => Raise(onSelect, nameof(onSelect));
 
     /// <inheritdoc />
-    public void OnDeselect(BaseEventData eventData) => Raise(onDeSelect);
+    public void OnDeselect(BaseEventData eventData) => Raise(onDeSelect, nameof(onDeSelect));
 
     /// <inheritdoc />
-    public void OnMove(AxisEventData eventData) => Raise(onMove);
+    public void OnMove(AxisEventData eventData) => Raise(onMove, nameof(onMove));
 
     /// <inheritdoc />
-    public void OnSubmit(BaseEventData eventData) => Raise(onSubmit);
+    public void OnSubmit(BaseEventData eventData) => Raise(onSubmit, nameof(onSubmit));
 
     /// <inheritdoc />
-    public void OnCancel(BaseEventData eventData) => Raise(onCancel);
+    public void OnCancel(BaseEventData eventData) => Raise(onCancel, nameof(onCancel));
 
     /// <summary>
     /// True when events must be dropped: no element, or an element that is destroyed, not interactable
@@ -156,21 +188,59 @@ public class PanxEventListenner : Behaviour, IPointerClickHandler, IPointerDownH
     }
 
     /// <summary>Raises a plain event unless events are hidden.</summary>
-    private protected void Raise(UIEventHandler? handler)
+    private protected void Raise(UIEventHandler? handler, [CallerMemberName] string eventName = "")
     {
-        if (handler is not null && !CheckNeedHideEvent())
+        if (handler is null)
         {
-            handler(SceneObject);
+            return;
         }
+
+        if (CheckNeedHideEvent())
+        {
+            WarnIfUnbound(true, eventName);
+            return;
+        }
+
+        handler(SceneObject);
     }
 
     /// <summary>Raises a detail event with the pointer's movement and position unless events are hidden.</summary>
-    private protected void Raise(UIDragEventHandlerDetail? handler, PointerEventData eventData)
+    private protected void Raise(UIDragEventHandlerDetail? handler, PointerEventData eventData, [CallerMemberName] string eventName = "")
     {
-        if (handler is not null && !CheckNeedHideEvent())
+        if (handler is null)
         {
-            handler(SceneObject, eventData.Delta, eventData.Position);
+            return;
         }
+
+        if (CheckNeedHideEvent())
+        {
+            WarnIfUnbound(true, eventName);
+            return;
+        }
+
+        handler(SceneObject, eventData.Delta, eventData.Position);
+    }
+
+    /// <summary>
+    /// Events of a listener that no message handler ever bound are dropped, as the UI contract says; the listeners a
+    /// script added then never run. Says so once per panel (the object of the nearest message handler above, else the
+    /// root), the first time an event with listeners is dropped for that reason.
+    /// </summary>
+    private void WarnIfUnbound(bool hasListeners, string eventName)
+    {
+        if (!hasListeners || mCurSelectableComponent is not null || TouchedMsgHandler is not null)
+        {
+            return;
+        }
+
+        var panel = GetComponentInParent<PanxMsgHandler>()?.SceneObject ?? SceneObject.Transform.Root.SceneObject;
+        if (!s_warnedPanels.TryAdd(panel, s_warned))
+        {
+            return;
+        }
+
+        Log.Warning($"UI event '{eventName}' of '{SceneObject.Name}' was dropped, and so will every event of panel '{panel.Name}': no message handler has bound it, "
+            + "so listeners added to its event listeners never run. Bind the panel first: PanxMsgHandler:SetMsgTable(table, class), then :Touch(panel) (see docs/scripting.md, \"UI events\").");
     }
 
     /// <summary>The drag-only events, for the subclass that raises them.</summary>

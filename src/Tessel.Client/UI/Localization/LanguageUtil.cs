@@ -70,6 +70,26 @@ public sealed class LanguageUtil : Singleton<LanguageUtil>
         OnReadLanguage(request.Text);
     }
 
+    /// <summary>
+    /// The language of every text of this run, as the language file names it ("Language_en", "Language_zh"): the
+    /// configuration chosen from the device language, or "Language_zh", the file's default, while none is loaded.
+    /// Scripts pick their own texts by it, so the host's and the scripts' texts are in one language.
+    /// </summary>
+    public string GetLanguageName() => m_sLanguage?.ChosenConfig ?? SLanguage.DefaultConfigName;
+
+    /// <summary>The text of number <paramref name="index"/> in the run's language, or false (without a warning) when there is none.</summary>
+    public bool TryGetLanguage(int index, out string text)
+    {
+        if (m_sLanguage is { } language && language.dicLanguage.TryGetValue(index, out var found))
+        {
+            text = found;
+            return true;
+        }
+
+        text = string.Empty;
+        return false;
+    }
+
     /// <summary>The text of number <paramref name="index"/>; empty while no file is loaded, and empty (with a warning) when the language lacks it.</summary>
     public string GetLanguage(int index)
     {

@@ -18,7 +18,7 @@ public sealed partial class PanxMsgHandler
         {
             listener = NeedsDragListener(st) ? obj.AddComponent<PanxDragEventListenner>() : obj.AddComponent<PanxEventListenner>();
         }
-        else if (ReferenceEquals(listener.MsgHandler, this))
+        else if (ReferenceEquals(listener.MsgHandler, this) && listener.ForwardsClicksTo(m_onClick))
         {
             listener.CurSelectable = st;
             return;

@@ -4,7 +4,7 @@ namespace Tessel.Client.UI.Widgets;
 
 /// <summary>
 /// The widgets that scripts drive: atlas sprites on images, sprite frame animations, recycling lists with their
-/// companions, and the extended scroll views.
+/// companions, the extended scroll views, emoji and link text, followers and small controls.
 /// </summary>
 public static partial class WidgetsScriptTypes
 {
@@ -21,5 +21,7 @@ public static partial class WidgetsScriptTypes
             nameof(SpriteAnimation.PlayReverse), nameof(SpriteAnimation.Pause), nameof(SpriteAnimation.Resume),
             nameof(SpriteAnimation.Stop), nameof(SpriteAnimation.Rewind));
         RegisterLists(r);
+        RegisterText(r);
+        TweenScriptTypes.Register(r);
     }
 }

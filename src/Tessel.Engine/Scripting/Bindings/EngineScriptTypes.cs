@@ -33,6 +33,7 @@ public static class EngineScriptTypes
             registry.Register(t, new ScriptClassOptions { Table = ScriptRegistry.EngineTable });
         }
 
+        Tweening.TweeningScriptTypes.Register(registry);
         foreach (var t in new[] { typeof(LogLevel), typeof(RuntimePlatform), typeof(LoadSceneMode), typeof(Tessel.Engine.Input.TouchPhase), typeof(Tessel.Engine.Input.KeyCode), typeof(CameraClearFlags) })
         {
             registry.Register(t, new ScriptClassOptions { Table = ScriptRegistry.EngineTable });
@@ -40,6 +41,8 @@ public static class EngineScriptTypes
 
         Tessel.Engine.Animation.AnimationScriptTypes.Register(registry);
         Tessel.Engine.Models.ModelScriptTypes.Register(registry);
+        Tessel.Engine.Physics.PhysicsScriptTypes.Register(registry);
+        Tessel.Engine.VirtualCameras.VirtualCameraScriptTypes.Register(registry);
     }
 
     /// <summary>A registry holding the engine types, ready for host classes to be added.</summary>

@@ -73,6 +73,9 @@ public abstract class ScriptClient : Behaviour
     /// <summary>The per-frame looper added by <see cref="OnLoadFinished"/>, or null.</summary>
     public ScriptLooper? Looper { get; private set; }
 
+    /// <summary>The last script error one of this client's calls logged ("Script file 'x.lua': message"), or null; <see cref="ClearLastError"/> forgets it.</summary>
+    public string? LastError { get; private set; }
+
     /// <summary>True once <see cref="OnLoadFinished"/> has started the state.</summary>
     public bool IsStarted { get; private set; }
 
@@ -143,7 +146,8 @@ public abstract class ScriptClient : Behaviour
         byte[]? bytes = (Loader ?? ScriptFileReader.Instance)?.ReadFile(fileName);
         if (bytes is null)
         {
-            Log.Error($"Script file '{fileName}' was not found by the script file reader.");
+            LastError = $"Script file '{fileName}' was not found by the script file reader.";
+            Log.Error(LastError);
             return false;
         }
 
@@ -154,7 +158,7 @@ public abstract class ScriptClient : Behaviour
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            ScriptErrorLog.Write("Script file '" + fileName + "'", ex);
+            Fail("Script file '" + fileName + "'", ex);
             return false;
         }
     }
@@ -194,7 +198,7 @@ public abstract class ScriptClient : Behaviour
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            ScriptErrorLog.Write("Script function '" + name + "'", ex);
+            Fail("Script function '" + name + "'", ex);
             return false;
         }
     }
@@ -215,7 +219,7 @@ public abstract class ScriptClient : Behaviour
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            ScriptErrorLog.Write("Script function '" + name + "'", ex);
+            Fail("Script function '" + name + "'", ex);
             return false;
         }
     }
@@ -237,10 +241,13 @@ public abstract class ScriptClient : Behaviour
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            ScriptErrorLog.Write("Script function '" + name + "'", ex);
+            Fail("Script function '" + name + "'", ex);
             return false;
         }
     }
+
+    /// <summary>Forgets <see cref="LastError"/>.</summary>
+    public void ClearLastError() => LastError = null;
 
     /// <summary>Asks the looper to fetch its hook functions again.</summary>
     public void RefreshLooperHooks() => Looper?.RefreshHooks();
@@ -352,6 +359,39 @@ public abstract class ScriptClient : Behaviour
         {
             ScriptErrorLog.Write("Script function '" + LevelLoadedFunction + "'", ex);
         }
+    }
+
+    /// <summary>
+    /// Replaces the script state with a new one, keeping this client and its file reader: calls "OnApplicationQuit"
+    /// in the old state, releases the level-loaded handler, unbinds the looper and closes the state, then builds a
+    /// new state with the registry of <see cref="CreateRegistry"/>. The new state is not started: call
+    /// <see cref="OnLoadFinished"/> to run the entry steps again. Not allowed while Lua code runs.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">A script is running, or there is no state to replace.</exception>
+    protected void ReplaceState()
+    {
+        if (Host is not { } old)
+        {
+            throw new InvalidOperationException($"The script state of '{Name}' is closed; there is nothing to replace.");
+        }
+
+        if (old.State.CallDepth > 0)
+        {
+            throw new InvalidOperationException($"The script state of '{Name}' cannot be replaced while a script runs.");
+        }
+
+        CallGlobal(QuitFunction);
+        LevelLoadedHandler = null;
+        Looper?.Unbind();
+        old.Dispose();
+        IsStarted = false;
+        var registry = CreateRegistry() ?? throw new InvalidOperationException($"{GetType().Name}.CreateRegistry returned no registry.");
+        m_host = new ScriptHost(registry) { LogCalls = m_logScriptCalls };
+    }
+
+    private void Fail(string context, Exception error)
+    {
+        LastError = ScriptErrorLog.Write(context, error);
     }
 
     private void Initialise()

@@ -6,8 +6,9 @@ namespace Tessel.Engine.Scripting;
 /// Drives the scripts' per-frame hooks: the globals <c>Update(deltaTime, unscaledDeltaTime)</c>
 /// each frame, <c>LateUpdate()</c> after the updates and tasks, and <c>FixedUpdate(fixedDeltaTime)</c>
 /// on every fixed step. The functions are fetched on the first frame after <see cref="Bind"/> and
-/// again on <see cref="RefreshHooks"/>; a missing one is skipped. A failing hook is logged with its
-/// traceback (once per frame per hook) and the other hooks go on. Calls allocate nothing once warm.
+/// again on <see cref="RefreshHooks"/>; a missing one is skipped. A failing hook is logged once with its
+/// traceback, then the same failure only as a count every few seconds, and the other hooks go on. Calls
+/// allocate nothing once warm.
 /// </summary>
 public sealed class ScriptLooper : Behaviour
 {
@@ -75,7 +76,16 @@ public sealed class ScriptLooper : Behaviour
     /// <inheritdoc />
     protected internal override void Update()
     {
-        if (Ready() && m_update.Function is { } f)
+        if (!Ready())
+        {
+            return;
+        }
+
+        double now = Time.UnscaledElapsed;
+        m_update.Tick(now);
+        m_lateUpdate.Tick(now);
+        m_fixedUpdate.Tick(now);
+        if (m_update.Function is { } f)
         {
             try
             {
@@ -83,7 +93,7 @@ public sealed class ScriptLooper : Behaviour
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
-                m_update.Report(ex, Time.FrameCount);
+                m_update.Report(ex, Time.UnscaledElapsed);
             }
         }
     }
@@ -99,7 +109,7 @@ public sealed class ScriptLooper : Behaviour
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
-                m_lateUpdate.Report(ex, Time.FrameCount);
+                m_lateUpdate.Report(ex, Time.UnscaledElapsed);
             }
         }
     }
@@ -115,7 +125,7 @@ public sealed class ScriptLooper : Behaviour
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
-                m_fixedUpdate.Report(ex, Time.FrameCount);
+                m_fixedUpdate.Report(ex, Time.UnscaledElapsed);
             }
         }
     }

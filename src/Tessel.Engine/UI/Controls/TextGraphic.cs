@@ -154,6 +154,13 @@ public abstract class TextGraphic : MaskableGraphic, ILayoutElement
         set => SetLayoutSetting(ref m_maxSize, Math.Clamp(value, 1, Font.MaxFontSize));
     }
 
+    /// <summary>
+    /// The string that is laid out, measured and drawn: <see cref="Value"/>, unless a subclass rewrites it
+    /// (a label with its own markup lays out the rewritten string). Return the same instance while it is
+    /// unchanged: a new instance is laid out again.
+    /// </summary>
+    protected virtual string LayoutString => m_text;
+
     /// <summary>The generator of the drawn mesh: its lines, characters and vertices as last built.</summary>
     public TextGenerator CachedTextGenerator => m_generator;
 
@@ -182,7 +189,7 @@ public abstract class TextGraphic : MaskableGraphic, ILayoutElement
         get
         {
             var s = GetGenerationSettings(Vector2.Zero);
-            return m_layoutGenerator.GetPreferredWidth(m_text, s);
+            return m_layoutGenerator.GetPreferredWidth(LayoutString, s);
         }
     }
 
@@ -199,7 +206,7 @@ public abstract class TextGraphic : MaskableGraphic, ILayoutElement
         {
             float width = SceneObject.RectTransform?.Rect.Width ?? 0f;
             var s = GetGenerationSettings(new Vector2(width, 0f));
-            return m_layoutGenerator.GetPreferredHeight(m_text, s);
+            return m_layoutGenerator.GetPreferredHeight(LayoutString, s);
         }
     }
 
@@ -311,11 +318,12 @@ public abstract class TextGraphic : MaskableGraphic, ILayoutElement
         }
 
         var settings = GetGenerationSettings(RectTransform.Rect.Size);
-        if (!m_generated || m_generator.IsStale || settings != m_lastSettings || !ReferenceEquals(m_lastText, m_text))
+        var text = LayoutString;
+        if (!m_generated || m_generator.IsStale || settings != m_lastSettings || !ReferenceEquals(m_lastText, text))
         {
-            m_generated = m_generator.Populate(m_text, settings);
+            m_generated = m_generator.Populate(text, settings);
             m_lastSettings = settings;
-            m_lastText = m_text;
+            m_lastText = text;
         }
 
         return m_generated;

@@ -35,6 +35,44 @@ public sealed class ListenerTests
     }
 
     [Fact]
+    public void AnEventDroppedBecauseNoMessageHandlerBoundThePanelIsWarnedOncePerPanel()
+    {
+        using var bed = new UiTestbed();
+        var handler = bed.Panel();
+        var buy = UiTestbed.Control<Button>(handler, "Buy", -300);
+        var sell = UiTestbed.Control<Button>(handler, "Sell", 300);
+        int clicks = 0;
+        foreach (var button in new[] { buy, sell })
+        {
+            button.SceneObject.AddComponent<PanxEventListenner>().onClick += _ => clicks++;
+        }
+
+        var silent = UiTestbed.Control<Button>(bed.Panel("Other"), "Quiet");
+        silent.SceneObject.AddComponent<PanxEventListenner>();
+        bed.Host.Step();
+        bed.Host.CapturedLog!.Clear();
+
+        bed.Tap(340, 360);
+        bed.Tap(940, 360);
+        bed.Tap(340, 360);
+        bed.Tap(640, 360); // no listener subscribed: nothing to warn about
+
+        Assert.Equal(0, clicks);
+        var warning = Assert.Single(bed.Host.CapturedLog.Entries, e => e.Level == LogLevel.Warning);
+        Assert.StartsWith("UI event 'onClick' of 'Buy' was dropped, and so will every event of panel 'Panel': no message handler has bound it", warning.Message, StringComparison.Ordinal);
+        Assert.Contains("PanxMsgHandler:SetMsgTable", warning.Message, StringComparison.Ordinal);
+
+        // A bound listener whose button is greyed out stays silent on purpose: no warning.
+        var bound = buy.SceneObject.GetComponent<PanxEventListenner>()!;
+        bound.TouchedMsgHandler = handler;
+        bound.CurSelectable = buy;
+        buy.Interactable = false;
+        bed.Host.CapturedLog.Clear();
+        bed.Tap(340, 360);
+        Assert.DoesNotContain(bed.Host.CapturedLog.Entries, e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
     public void ADestroyedElementSilencesItsListener()
     {
         using var bed = new UiTestbed();

@@ -11,10 +11,12 @@ internal static class LoadingScreen
     /// A host reading the shipped built-in resources, or, with <paramref name="ownBuiltins"/>, a copy of them
     /// in the host's own folder that the test may change. The single instances start afresh.
     /// </summary>
-    public static EngineHost Host(SystemLanguage language = SystemLanguage.English, bool ownBuiltins = false, string? streaming = null, Func<Tessel.Engine.Audio.IAudioBackend>? audio = null)
+    public static EngineHost Host(SystemLanguage language = SystemLanguage.English, bool ownBuiltins = false, string? streaming = null, Func<Tessel.Engine.Audio.IAudioBackend>? audio = null, int width = 1280, int height = 720)
     {
         var host = EngineHost.CreateHeadless(new HeadlessOptions
         {
+            Width = width,
+            Height = height,
             Audio = audio,
             BuiltinResourcesPath = ownBuiltins ? null : RepoFolders.BuiltinResources,
             StreamingAssetsPath = streaming,

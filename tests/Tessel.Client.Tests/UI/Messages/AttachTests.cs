@@ -43,6 +43,27 @@ public sealed class AttachTests
     }
 
     [Fact]
+    public void ACopyOfATouchedButtonIsAttachedWhenThePanelIsTouchedAgain()
+    {
+        using var bed = new UiTestbed();
+        var handler = bed.Panel();
+        var original = UiTestbed.Control<Button>(handler, "Row", x: -300);
+        bed.Bind(handler, "A", "onClick");
+        bed.Run("h:Touch(h.SceneObject)", handler);
+
+        // The copy carries the original's listener, handler reference included, but no subscription.
+        var copy = SceneObject.Instantiate(original.SceneObject, handler.SceneObject.Transform, false);
+        copy.Name = "Copy";
+        copy.RectTransform!.AnchoredPosition = Vector2.Zero;
+        bed.Run("h:Touch(h.SceneObject)", handler);
+        bed.Host.Step();
+
+        bed.Tap(640, 360);
+        bed.Tap(340, 360);
+        Assert.Equal(["onClick Copy", "onClick Row"], bed.Log());
+    }
+
+    [Fact]
     public void TouchingAPanelTwiceSendsEveryEventOnce()
     {
         using var bed = new UiTestbed();

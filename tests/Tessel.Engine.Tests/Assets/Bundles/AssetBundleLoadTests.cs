@@ -74,7 +74,7 @@ public sealed class AssetBundleLoadTests : IDisposable
     [Theory]
     [InlineData("assets/ui/nothing.prefab", typeof(Template), "bundle 'kinds.bundle' has no asset 'assets/ui/nothing.prefab'", LogLevel.Warning)]
     [InlineData("assets/data/notes.txt", typeof(Template), "asset 'assets/data/notes.txt' (Text) cannot be loaded as Template", LogLevel.Error)]
-    [InlineData("assets/anim/walk.anim", typeof(EngineObject), "no importer for '.anim' files is registered", LogLevel.Error)]
+    [InlineData("assets/anim/walk.controller", typeof(EngineObject), "no importer for '.controller' files is registered", LogLevel.Error)]
     [InlineData("assets/fonts/main.ttf", typeof(EngineObject), "asset 'assets/fonts/main.ttf' could not be loaded: FontFormatException", LogLevel.Error)]
     [InlineData("walk", typeof(EngineObject), "the name 'walk' fits several assets; give the full asset path", LogLevel.Error)]
     public void AssetsThatCannotBeLoadedGiveNullAndSayWhy(string path, Type type, string message, LogLevel level)

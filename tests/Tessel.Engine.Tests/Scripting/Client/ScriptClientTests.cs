@@ -190,9 +190,10 @@ public sealed class ScriptClientTests
         Assert.True(host.CapturedLog!.Contains("Script function 'Start': Main:1: no start today", LogLevel.Error));
 
         Assert.False(client.CallGlobal("Boom"));
-        var boom = host.CapturedLog.Errors[^1].Message;
-        Assert.Contains("Script function 'Boom'", boom, StringComparison.Ordinal);
-        Assert.Contains("stack traceback", boom, StringComparison.Ordinal);
+        var boom = host.CapturedLog.Errors[^1];
+        Assert.StartsWith("Script function 'Boom': ", boom.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("stack traceback", boom.Message, StringComparison.Ordinal);
+        Assert.StartsWith("stack traceback", boom.StackTrace, StringComparison.Ordinal);
 
         Assert.True(client.CallGlobal("Sum", 1, 2.5, "x"));
         Assert.Equal(3.5, client.Host!.GetGlobal<double>("total"));

@@ -34,17 +34,17 @@ public sealed class ScriptLooperTests
     }
 
     [Fact]
-    public void FailingHookIsLoggedOncePerFrameAndTheOthersGoOn()
+    public void AFailingHookIsLoggedOnceWithItsTracebackThenCountedPerIntervalAndTheOthersGoOn()
     {
         using var host = EngineHost.CreateHeadless();
         var client = RecordingClient.Create(Counters + """
 
-            function Update() updates = updates + 1; error("update broke") end
+            function Update() updates = updates + 1; error(message or "update broke") end
             function FixedUpdate() fixeds = fixeds + 1; error("fixed broke") end
             """);
         client.FinishLoading();
-        host.Step(0.02f); // the looper starts in this frame
         host.CapturedLog!.Clear();
+        host.Step(0.02f); // the looper starts in this frame
         int fixedBefore = client.Host!.GetGlobal<int>("fixeds");
 
         host.StepFrames(4, 0.06f); // three fixed steps a frame
@@ -52,12 +52,25 @@ public sealed class ScriptLooperTests
         Assert.Equal(5, lua.GetGlobal<int>("updates"));
         Assert.Equal(5, lua.GetGlobal<int>("lates"));
         Assert.InRange(lua.GetGlobal<int>("fixeds") - fixedBefore, 11, 12);
-
         var errors = host.CapturedLog.Errors;
-        Assert.Equal(4, errors.Count(e => e.Message.StartsWith("Script hook 'Update': Main:5: update broke", StringComparison.Ordinal)));
-        Assert.Equal(4, errors.Count(e => e.Message.StartsWith("Script hook 'FixedUpdate': Main:6: fixed broke", StringComparison.Ordinal)));
-        Assert.Equal(8, errors.Count);
-        Assert.All(errors, e => Assert.Contains("stack traceback", e.Message, StringComparison.Ordinal));
+        Assert.Equal(2, errors.Count);
+        Assert.Single(errors, e => e.Message == "Script hook 'Update': Main:5: update broke");
+        Assert.Single(errors, e => e.Message == "Script hook 'FixedUpdate': Main:6: fixed broke");
+        Assert.All(errors, e => Assert.StartsWith("stack traceback", e.StackTrace, StringComparison.Ordinal));
+        Assert.All(errors, e => Assert.DoesNotContain("stack traceback", e.Message, StringComparison.Ordinal));
+
+        // 100 frames of 0.06 s: the repeats are counted in one line per 5 s, not logged per frame.
+        host.CapturedLog.Clear();
+        host.StepFrames(100, 0.06f);
+        var count = Assert.Single(host.CapturedLog.Errors, e => e.Message.StartsWith("Script hook 'Update': the same error ", StringComparison.Ordinal));
+        Assert.Matches(@"^Script hook 'Update': the same error \d+ more times since it was logged \(Main:5: update broke\)$", count.Message);
+        Assert.Equal(2, host.CapturedLog.Errors.Count);
+
+        // A different error is logged in full at once.
+        host.CapturedLog.Clear();
+        lua.SetGlobal("message", "another fault");
+        host.Step(0.06f);
+        Assert.Contains(host.CapturedLog.Errors, e => e.Message == "Script hook 'Update': Main:5: another fault" && e.StackTrace.Length > 0);
     }
 
     [Fact]

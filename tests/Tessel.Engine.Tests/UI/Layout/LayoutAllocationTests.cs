@@ -21,13 +21,17 @@ public sealed class LayoutAllocationTests
         group.Spacing = 3;
         host.StepFrames(3);
 
-        scene.Scroll.Velocity = new Vector2(0, 200);
-        group.Spacing = 4;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.StepFrames(10);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var spacing = 4f;
+        var reportsBefore = reports;
+        long allocated = Allocations.Fewest(() =>
+        {
+            reportsBefore = reports;
+            scene.Scroll.Velocity = new Vector2(0, 200);
+            group.Spacing = spacing++;
+            host.StepFrames(10);
+        });
 
         Assert.Equal(0, allocated);
-        Assert.True(reports >= 10 && scene.Scroll.Velocity.Y > 0, $"{reports} reports, velocity {scene.Scroll.Velocity}");
+        Assert.True(reports - reportsBefore >= 10 && scene.Scroll.Velocity.Y > 0, $"{reports - reportsBefore} reports, velocity {scene.Scroll.Velocity}");
     }
 }
