@@ -19,5 +19,6 @@ public static class HostScriptTypes
         Services.TimerScriptTypes.Register(registry);
         Sdk.SdkScriptTypes.Register(registry);
         Services.ServicesSoundScriptTypes.Register(registry);
+        Models.ModelsScriptTypes.Register(registry);
     }
 }

@@ -285,7 +285,7 @@ internal sealed class RenderSystem
                 continue;
             }
 
-            var mesh = renderer.PrepareMesh();
+            var mesh = renderer.PrepareMesh(cam);
             if (mesh is null || !mesh.IsDrawable)
             {
                 continue;

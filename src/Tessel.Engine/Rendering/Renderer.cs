@@ -134,6 +134,9 @@ public abstract class Renderer : Behaviour
     /// <summary>The mesh to draw this frame, or null when there is nothing to draw. May rebuild it.</summary>
     internal abstract Mesh? PrepareMesh();
 
+    /// <summary>The mesh to draw through <paramref name="camera"/> this frame; renderers whose geometry faces the camera build it here.</summary>
+    internal virtual Mesh? PrepareMesh(Camera camera) => PrepareMesh();
+
     /// <summary>The block drawn over the materials, or null.</summary>
     internal virtual MaterialPropertyBlock? DrawProperties => UserBlock;
 
