@@ -60,7 +60,7 @@ internal sealed unsafe class GpuSkinnedMeshCache : IDisposable
         m_entries.Clear();
     }
 
-    /// <summary>The bone attributes of an uploaded sub-mesh, vertex for vertex as <see cref="GpuMeshCache.Upload"/> laid it out.</summary>
+    /// <summary>The bone attributes of an uploaded sub-mesh, vertex for vertex as <see cref="GpuMeshCache.Upload(EngineMesh, int)"/> laid it out.</summary>
     private static void AttachBones(EngineMesh mesh, int subMesh, RlMesh rl, out uint indexBuffer, out uint weightBuffer)
     {
         var weights = mesh.BoneWeightData;

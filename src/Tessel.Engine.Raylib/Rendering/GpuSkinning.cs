@@ -5,35 +5,15 @@ using Tessel.Engine.Rendering;
 namespace Tessel.Engine.Raylib.Rendering;
 
 /// <summary>
-/// What the window backend needs to skin on the GPU: the skinned programs (unlit and lit, the built-in
-/// fragment source over <see cref="SkinningShaderSources.Vertex"/>), the bind-pose mesh copies with bone
-/// attributes, and the upload of a renderer's skin matrices into the bone uniform array.
+/// What the window backend needs to skin on the GPU besides its programs (the skinned families of
+/// <see cref="ProgramVariants"/>, over <see cref="SkinningShaderSources.Vertex"/>): the bind-pose mesh copies
+/// with bone attributes, and the upload of a renderer's skin matrices into a program's bone uniform array.
 /// </summary>
 internal sealed unsafe class GpuSkinning : IDisposable
 {
     private readonly Matrix4x4[] m_upload = new Matrix4x4[SkinningShaderSources.MaxBones];
 
-    public GpuSkinning()
-    {
-        Unlit = new ShaderProgram(false, SkinningShaderSources.Vertex, "skinned unlit");
-        try
-        {
-            Lit = new ShaderProgram(true, SkinningShaderSources.Vertex, "skinned lit");
-        }
-        catch
-        {
-            Unlit.Dispose();
-            throw;
-        }
-    }
-
-    public ShaderProgram Unlit { get; }
-
-    public ShaderProgram Lit { get; }
-
     public GpuSkinnedMeshCache Meshes { get; } = new();
-
-    public ShaderProgram ProgramFor(ShaderKind kind) => kind == ShaderKind.Lit ? Lit : Unlit;
 
     /// <summary>
     /// Sets the bone uniforms of <paramref name="program"/>: each engine skin matrix (row-vector) transposed
@@ -68,7 +48,5 @@ internal sealed unsafe class GpuSkinning : IDisposable
     public void Dispose()
     {
         Meshes.Dispose();
-        Unlit.Dispose();
-        Lit.Dispose();
     }
 }

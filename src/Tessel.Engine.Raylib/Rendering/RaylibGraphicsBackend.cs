@@ -11,23 +11,28 @@ namespace Tessel.Engine.Raylib.Rendering;
 /// <summary>
 /// Graphics in a real window through raylib (OpenGL 3.3). Meshes and textures are uploaded from the
 /// engine's memory on first use, kept per object and version, and unloaded when the object is destroyed
-/// or the backend disposed. The built-in shaders are drawn by two GLSL 330 programs of its own (unlit and
-/// lit). One window per process; everything runs on the main thread.
+/// or the backend disposed. The built-in shaders are drawn by GLSL 330 programs of its own (unlit, lit and
+/// one per effect shader), each compiled per set of enabled keywords on first use (<see cref="ProgramVariants"/>).
+/// One window per process; everything runs on the main thread.
 /// </summary>
 public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
 {
     private static bool s_windowOpen;
     private readonly GpuMeshCache m_meshes = new();
     private readonly GpuTextureCache m_textures = new();
-    private readonly ShaderProgram m_unlit;
-    private readonly ShaderProgram m_lit;
-    private readonly GpuSkinning m_skinning;
+    private readonly ProgramVariants m_programs;
+    private readonly GpuSkinning m_skinning = new();
+    private CameraUniforms m_camera;
+    private int m_cameraStamp;
     private Matrix4x4 m_savedProjection;
     private Matrix4x4 m_savedModelView;
     private RectInt m_cameraRect;
     private ScreenImage? m_lastFrame;
     private int m_fogMode;
     private bool m_inFrame;
+    private bool m_frameCleared;
+    private bool m_depthUsed;
+    private bool m_screenPass;
     private bool m_inCamera;
     private bool m_disposed;
 
@@ -61,14 +66,10 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         RL.SetTargetFPS(0);
         try
         {
-            m_unlit = new ShaderProgram(lit: false);
-            m_lit = new ShaderProgram(lit: true);
-            m_skinning = new GpuSkinning();
+            m_programs = new ProgramVariants();
         }
         catch
         {
-            m_unlit?.Dispose();
-            m_lit?.Dispose();
             RL.CloseWindow();
             s_windowOpen = false;
             throw;
@@ -93,6 +94,12 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     /// <inheritdoc />
     public bool SupportsGpuSkinning => true;
 
+    /// <summary>Every program compiled so far, variants included (tests check which families and keyword sets drew).</summary>
+    internal IReadOnlyList<ShaderProgram> CompiledPrograms => m_programs.All;
+
+    /// <inheritdoc />
+    public bool HasProgram(string programName) => programName is not null && EffectShaderSources.ByName.ContainsKey(programName);
+
     /// <inheritdoc />
     public bool IsFullScreen => RL.IsWindowFullscreen();
 
@@ -114,6 +121,13 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     /// </summary>
     public bool KeepLastFrame { get; set; }
 
+    /// <summary>
+    /// Asked as each frame ends (before it is shown): true keeps that frame for <see cref="CaptureScreenshot"/>
+    /// as <see cref="KeepLastFrame"/> does. A player that writes a screenshot at exit keeps only the frame in
+    /// which the quit was asked for, whenever that is.
+    /// </summary>
+    public Func<bool>? KeepFrameWhen { get; set; }
+
     /// <summary>Meshes held on the GPU.</summary>
     public int LoadedMeshCount => m_meshes.Count;
 
@@ -131,7 +145,9 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     {
         ObjectDisposedException.ThrowIf(m_disposed, this);
         RL.BeginDrawing();
-        RL.ClearBackground(Raylib_cs.Color.Black);
+
+        // The black clear waits for the first camera: when that one clears the whole screen itself, it is not needed.
+        m_frameCleared = false;
         m_inFrame = true;
     }
 
@@ -143,7 +159,8 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
             return;
         }
 
-        if (KeepLastFrame)
+        ClearFrameOnce();
+        if (KeepLastFrame || (KeepFrameWhen?.Invoke() ?? false))
         {
             m_lastFrame = ScreenCapture.Read();
         }
@@ -166,46 +183,55 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         m_savedModelView = Rlgl.GetMatrixModelview();
 
         var r = camera.PixelRect;
+        bool clearsColor = camera.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox;
+        if (!clearsColor || r.X > 0 || r.Y > 0 || r.Width < Rlgl.GetFramebufferWidth() || r.Height < Rlgl.GetFramebufferHeight())
+        {
+            ClearFrameOnce();
+        }
+
+        m_frameCleared = true;
+        m_screenPass = camera.Camera is null;
         m_cameraRect = r;
         Rlgl.Viewport(r.X, r.Y, r.Width, r.Height);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
-        switch (camera.ClearFlags)
+
+        // The screen pass of overlay canvases draws in order with the depth test off, so its depth needs no clear.
+        switch (m_screenPass ? CameraClearFlags.Nothing : camera.ClearFlags)
         {
             case CameraClearFlags.Skybox:
             case CameraClearFlags.SolidColor:
                 var c = (Tessel.Engine.Mathematics.Color32)camera.ClearColor;
                 Rlgl.ClearColor(c.R, c.G, c.B, 255);
                 Rlgl.ClearScreenBuffers();
+                m_depthUsed = false;
                 break;
             case CameraClearFlags.DepthOnly:
                 Rlgl.ColorMask(false, false, false, false);
                 Rlgl.ClearScreenBuffers();
                 Rlgl.ColorMask(true, true, true, true);
+                m_depthUsed = false;
                 break;
         }
 
         Rlgl.SetMatrixProjection(GlConventions.Projection(camera.Projection));
         Rlgl.SetMatrixModelView(GlConventions.View(camera.View));
-        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
-        int fog = camera.Fog ? (int)camera.FogMode : 0;
-        m_fogMode = fog;
-        var fogColor = new Vector4(camera.FogColor.R, camera.FogColor.G, camera.FogColor.B, camera.FogColor.A);
-        var fogParams = new Vector3(camera.FogDensity, camera.FogStart, camera.FogEnd);
-        SetCameraUniforms(m_unlit, camera.Position, fog, fogColor, fogParams);
-        SetCameraUniforms(m_lit, camera.Position, fog, fogColor, fogParams);
-        SetCameraUniforms(m_skinning.Unlit, camera.Position, fog, fogColor, fogParams);
-        SetCameraUniforms(m_skinning.Lit, camera.Position, fog, fogColor, fogParams);
-
+        // Programs take the camera's values when they next draw (variants compiled later included).
         var light = camera.MainLightColor;
-        foreach (var lit in (ReadOnlySpan<ShaderProgram>)[m_lit, m_skinning.Lit])
-        {
-            lit.Set(lit.LightDir, Vector3.Normalize(camera.MainLightDirection));
-            lit.Set(lit.LightColor, camera.HasMainLight ? new Vector3(light.R, light.G, light.B) : Vector3.Zero);
-            lit.Set(lit.Ambient, new Vector3(camera.Ambient.R, camera.Ambient.G, camera.Ambient.B));
-        }
+        m_camera = new CameraUniforms(
+            camera.Position,
+            camera.Fog ? (int)camera.FogMode : 0,
+            new Vector4(camera.FogColor.R, camera.FogColor.G, camera.FogColor.B, camera.FogColor.A),
+            new Vector3(camera.FogDensity, camera.FogStart, camera.FogEnd),
+            Vector3.Normalize(camera.MainLightDirection),
+            camera.HasMainLight ? new Vector3(light.R, light.G, light.B) : Vector3.Zero,
+            new Vector3(camera.Ambient.R, camera.Ambient.G, camera.Ambient.B),
+            camera.Time);
+        m_fogMode = m_camera.Fog;
+        m_cameraStamp++;
     }
 
     /// <inheritdoc />
@@ -226,7 +252,13 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         var shader = call.Shader;
         var material = call.Material;
         var props = call.Properties;
-        var program = skinned is not null ? m_skinning.ProgramFor(shader.Kind) : shader.Kind == ShaderKind.Lit ? m_lit : m_unlit;
+        var program = m_programs.For(shader, material, skinned is not null);
+        if (program.CameraStamp != m_cameraStamp)
+        {
+            program.CameraStamp = m_cameraStamp;
+            m_camera.Apply(program);
+        }
+
         if (skinned is not null)
         {
             m_skinning.SetBones(program, skinned.SkinMatrices);
@@ -247,6 +279,10 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
             program.Set(program.ClipRect, material.GetVector("_ClipRect", props));
         }
 
+        var extra = program.Source.Uniforms.Length > 0 || program.Source.TextureProperty is not null || program.Source.Animated
+            ? EffectUniformWriter.Write(program, material, props, m_textures, m_camera.Time)
+            : default;
+
         bool scissored = call.ClipRect is not null;
         if (scissored && !Scissor(call.ClipRect!.Value))
         {
@@ -259,16 +295,21 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
             program.Set(program.FogMode, 0);
         }
 
+        // While nothing has written depth since the last clear every depth test passes: skip it (a software
+        // rasteriser pays for it per pixel). The screen pass never tests depth.
         if (shader.IsAlphaBlended)
         {
             Rlgl.EnableColorBlend();
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.DisableDepthMask();
+            SetDepthTest(m_depthUsed && !m_screenPass);
         }
         else
         {
             Rlgl.DisableColorBlend();
             Rlgl.EnableDepthMask();
+            SetDepthTest(!m_screenPass);
+            m_depthUsed |= !m_screenPass;
         }
 
         var world = call.World;
@@ -282,7 +323,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
             Rlgl.SetCullFace(GlConventions.CullFaceFor(world));
         }
 
-        RL.DrawMesh(gpu, program.MaterialWith(main, alpha), GlConventions.Model(world));
+        RL.DrawMesh(gpu, program.MaterialWith(main, alpha, extra), GlConventions.Model(world));
         if (scissored)
         {
             Rlgl.Scissor(m_cameraRect.X, m_cameraRect.Y, m_cameraRect.Width, m_cameraRect.Height);
@@ -327,6 +368,11 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         ObjectDisposedException.ThrowIf(m_disposed, this);
         if (m_inFrame)
         {
+            if (!m_inCamera)
+            {
+                ClearFrameOnce();
+            }
+
             return ScreenCapture.Read();
         }
 
@@ -372,12 +418,34 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
 
         m_meshes.Dispose();
         m_textures.Dispose();
-        m_unlit.Dispose();
-        m_lit.Dispose();
+        m_programs.Dispose();
         m_skinning.Dispose();
         RL.CloseWindow();
         s_windowOpen = false;
         m_disposed = true;
+    }
+
+    /// <summary>Clears the whole frame to black, once a frame, before anything is drawn that does not cover it.</summary>
+    private void ClearFrameOnce()
+    {
+        if (!m_frameCleared && m_inFrame)
+        {
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            m_frameCleared = true;
+            m_depthUsed = false;
+        }
+    }
+
+    private static void SetDepthTest(bool on)
+    {
+        if (on)
+        {
+            Rlgl.EnableDepthTest();
+        }
+        else
+        {
+            Rlgl.DisableDepthTest();
+        }
     }
 
     /// <summary>Limits drawing to a clip rectangle inside the camera's; false when nothing of it is left.</summary>
@@ -393,13 +461,5 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
 
         Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
         return true;
-    }
-
-    private static void SetCameraUniforms(ShaderProgram p, Vector3 position, int fog, Vector4 fogColor, Vector3 fogParams)
-    {
-        p.Set(p.CameraPos, position);
-        p.Set(p.FogMode, fog);
-        p.Set(p.FogColor, fogColor);
-        p.Set(p.FogParams, fogParams);
     }
 }

@@ -33,6 +33,9 @@ public interface IGraphicsBackend : IDisposable
     /// </summary>
     bool SupportsGpuSkinning => false;
 
+    /// <summary>True when the backend has a program of its own for the effect program <paramref name="programName"/> (<see cref="Shader.ProgramName"/>); others draw such shaders with their kind's program.</summary>
+    bool HasProgram(string programName) => false;
+
     /// <summary>True once the user asked to close the window.</summary>
     bool CloseRequested { get; }
 

@@ -58,7 +58,7 @@ internal sealed partial class UISystem : IEngineModule
         Runtime = runtime;
         runtime.RectHierarchyChanged += m_hierarchyHandler;
         runtime.BeforeRender += OnBeforeRender;
-        runtime.Render.CameraRendered += OnCameraRendered;
+        runtime.Render.SortedPass = this;
         runtime.Render.CamerasRendered += OnCamerasRendered;
     }
 
@@ -66,7 +66,11 @@ internal sealed partial class UISystem : IEngineModule
     {
         Runtime.RectHierarchyChanged -= m_hierarchyHandler;
         Runtime.BeforeRender -= OnBeforeRender;
-        Runtime.Render.CameraRendered -= OnCameraRendered;
+        if (ReferenceEquals(Runtime.Render.SortedPass, this))
+        {
+            Runtime.Render.SortedPass = null;
+        }
+
         Runtime.Render.CamerasRendered -= OnCamerasRendered;
     }
 
@@ -91,9 +95,20 @@ internal sealed partial class UISystem : IEngineModule
         }
     }
 
+    /// <summary>
+    /// Grows whenever what a pointer can hit may have changed: canvases, the hierarchy, raycast targets or their
+    /// geometry. Moves of graphics that are not raycast targets leave it alone, so a hover pointer that stays
+    /// put need not cast again while only such pictures move.
+    /// </summary>
+    public int RaycastVersion { get; private set; }
+
+    /// <summary>Something a pointer can hit changed (see <see cref="RaycastVersion"/>).</summary>
+    public void RaycastTargetsChanged() => RaycastVersion++;
+
     public void MarkHierarchyDirty()
     {
         HierarchyVersion++;
+        RaycastVersion++;
         m_hierarchyDirty = true;
     }
 

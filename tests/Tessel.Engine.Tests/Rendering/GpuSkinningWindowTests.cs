@@ -72,4 +72,74 @@ public sealed class GpuSkinningWindowTests
         var corner = shot.GetPixel(5, 5);
         Assert.True(corner.R + corner.G + corner.B < 10, $"background at the corner is {corner}");
     }
+
+    [DisplayFact]
+    public void AGpuSkinnedDrawWithAKeywordUsesTheSkinnedVariantOfItsFamilyAndDrawsTheSamePose()
+    {
+        var backend = new RaylibGraphicsBackend(new RaylibWindowOptions { Width = 320, Height = 240, Title = "Tessel skinning variant test", Resizable = false }) { KeepLastFrame = true };
+        using var host = EngineHost.Create(new EngineHostOptions { Graphics = backend, Input = new ScriptedInputSource(), Clock = new ManualClock() });
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        cam.ClearFlags = CameraClearFlags.SolidColor;
+        cam.BackgroundColor = Color.Black;
+        cam.Transform.Position = new Vector3(0, 1.1f, -4.5f);
+        var light = new SceneObject("Sun").AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Transform.EulerAngles = new Vector3(30, 20, 0);
+        var smr = SkinningFixture.PosedFigure(Vector3.Zero);
+        host.Step();
+        host.Step();
+        Assert.True(smr.IsGpuSkinned);
+        var plain = backend.CaptureScreenshot();
+        int plainFigure = FigurePixels(plain);
+        Assert.True(plainFigure > 2000, $"the plain figure covers {plainFigure} pixels");
+
+        const string keyword = "SKINNED_VARIANT_PROBE";
+        foreach (var m in smr.SharedMaterials)
+        {
+            m!.EnableKeyword(keyword);
+        }
+
+        host.Step();
+        host.Step();
+        var variant = Assert.Single(backend.CompiledPrograms, p => Array.IndexOf(p.Keywords, keyword) >= 0);
+        Assert.True(variant.Source.IsSkinned, $"the keyword variant drawn is of family '{variant.Source.Key}'");
+        Assert.True(variant.Bones >= 0 && variant.BoneCount >= 0, "the skinned variant has its bone uniforms");
+        Assert.True(variant.CameraStamp >= 0, "the skinned variant got the camera's values");
+
+        // The keyword changes nothing the program reads: the variant draws the same posed, lit figure.
+        var shot = backend.CaptureScreenshot();
+        int differing = 0;
+        for (int y = 0; y < shot.Height; y++)
+        {
+            for (int x = 0; x < shot.Width; x++)
+            {
+                var a = plain.GetPixel(x, y);
+                var b = shot.GetPixel(x, y);
+                if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 6)
+                {
+                    differing++;
+                }
+            }
+        }
+
+        Assert.True(differing == 0, $"{differing} pixels differ between the plain and the keyword variant's figure");
+    }
+
+    private static int FigurePixels(ScreenImage shot)
+    {
+        int figure = 0;
+        for (int y = 0; y < shot.Height; y++)
+        {
+            for (int x = 0; x < shot.Width; x++)
+            {
+                var c = shot.GetPixel(x, y);
+                if (c.R + c.G + c.B > 60)
+                {
+                    figure++;
+                }
+            }
+        }
+
+        return figure;
+    }
 }

@@ -65,6 +65,31 @@ public sealed class SkinnedMeshRendererTests
     }
 
     [Fact]
+    public void GpuSkinnedRenderersAreNeverMergedIntoABatch()
+    {
+        using var host = EngineHost.CreateHeadless();
+        var backend = (NullGraphicsBackend)host.Graphics;
+        backend.SupportsGpuSkinning = true;
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(5, 1, -6);
+        var (a, _) = TwoBones();
+        var (b, _) = TwoBones();
+        b.SharedMaterial = a.SharedMaterial;
+        b.Transform.Position = new Vector3(5.5f, 0, 0);
+        host.Step();
+
+        // Each small skinned mesh would share a draw with its neighbour; instead each is drawn on its own,
+        // as its bind pose with its renderer, which carries the bone matrices.
+        Assert.True(a.IsGpuSkinned && b.IsGpuSkinned);
+        Assert.Empty(backend.BatchedRenderers);
+        foreach (var smr in (SkinnedMeshRenderer[])[a, b])
+        {
+            var draw = Assert.Single(backend.Draws, d => d.Renderer == smr);
+            Assert.Same(smr.SharedMesh, draw.Mesh);
+        }
+    }
+
+    [Fact]
     public void TheHeadlessBackendDrawsTheCpuSkinnedCopyWithoutAllocatingOnceWarm()
     {
         using var host = EngineHost.CreateHeadless();

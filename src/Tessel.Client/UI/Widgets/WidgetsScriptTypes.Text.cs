@@ -7,9 +7,8 @@ public static partial class WidgetsScriptTypes
 {
     private static void RegisterText(ScriptRegistry r)
     {
-        r.Register<EmojiText>(
-            nameof(EmojiText.text), nameof(EmojiText.outputText), nameof(EmojiText.OnHrefClick),
-            nameof(EmojiText.PreferredWidth), nameof(EmojiText.PreferredHeight));
+        // The preferred size, font size and alignment come with the engine's Text, its exported base.
+        r.Register<EmojiText>(nameof(EmojiText.text), nameof(EmojiText.outputText), nameof(EmojiText.OnHrefClick));
         r.Register<HrefClickEvent>(nameof(HrefClickEvent.AddListener), nameof(HrefClickEvent.RemoveListener), nameof(HrefClickEvent.RemoveAllListeners));
         r.Register<LinkText>(nameof(LinkText.ClickEvent));
         RegisterControls(r);

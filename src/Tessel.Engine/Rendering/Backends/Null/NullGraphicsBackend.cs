@@ -9,6 +9,7 @@ public sealed class NullGraphicsBackend(int width = 1280, int height = 720) : IG
 {
     private readonly List<CameraRenderState> m_cameras = [];
     private readonly List<RecordedDraw> m_draws = [];
+    private readonly List<Renderer> m_batched = [];
     private Camera? m_current;
     private bool m_inCamera;
 
@@ -48,6 +49,37 @@ public sealed class NullGraphicsBackend(int width = 1280, int height = 720) : IG
     /// <summary>Draws of the current (or last) frame, in order.</summary>
     public IReadOnlyList<RecordedDraw> Draws => m_draws;
 
+    /// <summary>The renderers of the current (or last) frame's batches, one after another (see <see cref="RecordedDraw.BatchStart"/>).</summary>
+    public IReadOnlyList<Renderer> BatchedRenderers => m_batched;
+
+    /// <summary>The renderers a draw drew: its batch's, its own, or none (a draw of another module).</summary>
+    public IEnumerable<Renderer> RenderersOf(RecordedDraw draw)
+    {
+        if (draw.BatchCount > 0)
+        {
+            for (int i = 0; i < draw.BatchCount; i++)
+            {
+                yield return m_batched[draw.BatchStart + i];
+            }
+        }
+        else if (draw.Renderer is not null)
+        {
+            yield return draw.Renderer;
+        }
+    }
+
+    /// <summary>
+    /// When true, each draw also copies the keywords and shader property values it used (<see cref="RecordedDraw.ShaderState"/>);
+    /// off by default, since the copies allocate.
+    /// </summary>
+    public bool RecordShaderState { get; set; }
+
+    /// <summary>
+    /// When true, the backend says it skins on the GPU, so skinned renderers hand it their bind-pose mesh and
+    /// bone matrices (what a GPU-skinning backend is given); off by default: they hand it CPU-skinned copies.
+    /// </summary>
+    public bool SupportsGpuSkinning { get; set; }
+
     /// <summary>Meshes and textures released so far.</summary>
     public int ReleasedCount { get; private set; }
 
@@ -57,6 +89,7 @@ public sealed class NullGraphicsBackend(int width = 1280, int height = 720) : IG
         FramesBegun++;
         m_cameras.Clear();
         m_draws.Clear();
+        m_batched.Clear();
     }
 
     /// <inheritdoc />
@@ -81,6 +114,13 @@ public sealed class NullGraphicsBackend(int width = 1280, int height = 720) : IG
     public void DrawMesh(in DrawCall call)
     {
         var m = call.Material;
+        int batchStart = m_batched.Count;
+        var batched = call.Batched.Span;
+        for (int i = 0; i < batched.Length; i++)
+        {
+            m_batched.Add(batched[i]);
+        }
+
         m_draws.Add(new RecordedDraw(
             m_current,
             call.Renderer,
@@ -93,7 +133,32 @@ public sealed class NullGraphicsBackend(int width = 1280, int height = 720) : IG
             m.GetTexture("_MainTex", call.Properties),
             call.World,
             call.ClipRect,
-            call.Properties));
+            call.Properties,
+            batchStart,
+            batched.Length)
+        {
+            ShaderState = RecordShaderState ? Snapshot(call) : null,
+        });
+    }
+
+    private static RecordedShaderState Snapshot(in DrawCall call)
+    {
+        var vectors = new Dictionary<string, System.Numerics.Vector4>(StringComparer.Ordinal);
+        var textures = new Dictionary<string, Texture2D?>(StringComparer.Ordinal);
+        foreach (var name in call.Shader.PropertyNames)
+        {
+            if (call.Material.TryGetVector(name, call.Properties, out var v))
+            {
+                vectors[name] = v;
+            }
+
+            if (call.Material.GetTexture(name, call.Properties) is { } t)
+            {
+                textures[name] = t;
+            }
+        }
+
+        return new RecordedShaderState(ShaderKeywordSet.Resolve(call.Material, ShaderKeywordSet.Global), vectors, textures);
     }
 
     /// <inheritdoc />
