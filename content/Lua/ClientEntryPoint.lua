@@ -3,10 +3,12 @@
 
 local LoginPanel = require("Game.Login.LoginPanel")
 local HudPanel = require("Game.Hud.HudPanel")
+local BattleDemo = require("Game.Battle.BattleDemo")
 
 local entryPoint = nil
 local loginPanel = nil
 local hudPanel = nil
+local battle = nil
 local fileLogPath = nil
 
 -- The host calls Start(entry) once; entry is the ClientEntryPoint behaviour.
@@ -15,6 +17,12 @@ function Start(entry)
   Engine.Log.Info(string.format("ClientEntryPoint.Start: fileLog=%s useLocalServerList=%s protoXpcall=%s",
     tostring(fileLog), tostring(useLocalServerList), tostring(protoXpcall)))
   SoundUtil.LoadBank("UI", false, false)
+  -- The battle demo scene plays its battle straight away, without the login screen.
+  if Engine.SceneManager.GetActiveScene().Name == BattleDemo.SceneName then
+    battle = BattleDemo.New(BattleDemo.FindPlaces())
+    battle:Play()
+    return
+  end
   loginPanel = LoginPanel.New(entry)
   loginPanel.enterGame = EnterGame
   loginPanel:Open()
@@ -59,6 +67,10 @@ end
 
 -- Before the script state closes.
 function OnApplicationQuit()
+  if battle then
+    battle:Stop()
+    battle = nil
+  end
   if hudPanel then
     hudPanel:Close()
     hudPanel = nil
