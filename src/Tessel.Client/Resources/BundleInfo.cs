@@ -121,9 +121,9 @@ public sealed class BundleInfo
                 {
                     call(name);
                 }
-                catch (Exception ex)
+                catch (Exception ex) when (ex is not OutOfMemoryException)
                 {
-                    Log.Error(ex.ToString());
+                    Log.Exception(ex, $"Bundle '{name}' load callback");
                 }
             }
         }
@@ -332,9 +332,9 @@ public sealed class BundleInfo
         {
             call(obj);
         }
-        catch (Exception ex)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            Log.Error(ex.ToString());
+            Log.Exception(ex, "Asset load callback");
         }
     }
 

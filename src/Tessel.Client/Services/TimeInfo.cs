@@ -57,9 +57,9 @@ public sealed class TimeInfo
         {
             callback?.Invoke(leftLoopCount);
         }
-        catch (Exception ex)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            Log.Error(ex.ToString());
+            Log.Exception(ex, "QXTimer callback");
         }
     }
 

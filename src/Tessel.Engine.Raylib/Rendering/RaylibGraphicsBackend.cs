@@ -11,16 +11,18 @@ namespace Tessel.Engine.Raylib.Rendering;
 /// <summary>
 /// Graphics in a real window through raylib (OpenGL 3.3). Meshes and textures are uploaded from the
 /// engine's memory on first use, kept per object and version, and unloaded when the object is destroyed
-/// or the backend disposed. The built-in shaders are drawn by two GLSL 330 programs of its own (unlit and
-/// lit). One window per process; everything runs on the main thread.
+/// or the backend disposed. The built-in shaders are drawn by GLSL 330 programs of its own (unlit, lit and
+/// one per effect shader), each compiled per set of enabled keywords on first use (<see cref="ProgramVariants"/>).
+/// One window per process; everything runs on the main thread.
 /// </summary>
 public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
 {
     private static bool s_windowOpen;
     private readonly GpuMeshCache m_meshes = new();
     private readonly GpuTextureCache m_textures = new();
-    private readonly ShaderProgram m_unlit;
-    private readonly ShaderProgram m_lit;
+    private readonly ProgramVariants m_programs;
+    private CameraUniforms m_camera;
+    private int m_cameraStamp;
     private Matrix4x4 m_savedProjection;
     private Matrix4x4 m_savedModelView;
     private RectInt m_cameraRect;
@@ -60,12 +62,10 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         RL.SetTargetFPS(0);
         try
         {
-            m_unlit = new ShaderProgram(lit: false);
-            m_lit = new ShaderProgram(lit: true);
+            m_programs = new ProgramVariants();
         }
         catch
         {
-            m_unlit?.Dispose();
             RL.CloseWindow();
             s_windowOpen = false;
             throw;
@@ -86,6 +86,9 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
 
     /// <inheritdoc />
     public bool CloseRequested => RL.WindowShouldClose();
+
+    /// <inheritdoc />
+    public bool HasProgram(string programName) => programName is not null && EffectShaderSources.ByName.ContainsKey(programName);
 
     /// <inheritdoc />
     public bool IsFullScreen => RL.IsWindowFullscreen();
@@ -184,17 +187,19 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
-        int fog = camera.Fog ? (int)camera.FogMode : 0;
-        m_fogMode = fog;
-        var fogColor = new Vector4(camera.FogColor.R, camera.FogColor.G, camera.FogColor.B, camera.FogColor.A);
-        var fogParams = new Vector3(camera.FogDensity, camera.FogStart, camera.FogEnd);
-        SetCameraUniforms(m_unlit, camera.Position, fog, fogColor, fogParams);
-        SetCameraUniforms(m_lit, camera.Position, fog, fogColor, fogParams);
-
+        // Programs take the camera's values when they next draw (variants compiled later included).
         var light = camera.MainLightColor;
-        m_lit.Set(m_lit.LightDir, Vector3.Normalize(camera.MainLightDirection));
-        m_lit.Set(m_lit.LightColor, camera.HasMainLight ? new Vector3(light.R, light.G, light.B) : Vector3.Zero);
-        m_lit.Set(m_lit.Ambient, new Vector3(camera.Ambient.R, camera.Ambient.G, camera.Ambient.B));
+        m_camera = new CameraUniforms(
+            camera.Position,
+            camera.Fog ? (int)camera.FogMode : 0,
+            new Vector4(camera.FogColor.R, camera.FogColor.G, camera.FogColor.B, camera.FogColor.A),
+            new Vector3(camera.FogDensity, camera.FogStart, camera.FogEnd),
+            Vector3.Normalize(camera.MainLightDirection),
+            camera.HasMainLight ? new Vector3(light.R, light.G, light.B) : Vector3.Zero,
+            new Vector3(camera.Ambient.R, camera.Ambient.G, camera.Ambient.B),
+            camera.Time);
+        m_fogMode = m_camera.Fog;
+        m_cameraStamp++;
     }
 
     /// <inheritdoc />
@@ -214,7 +219,12 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         var shader = call.Shader;
         var material = call.Material;
         var props = call.Properties;
-        var program = shader.Kind == ShaderKind.Lit ? m_lit : m_unlit;
+        var program = m_programs.For(shader, material);
+        if (program.CameraStamp != m_cameraStamp)
+        {
+            program.CameraStamp = m_cameraStamp;
+            m_camera.Apply(program);
+        }
 
         var mainTex = shader.UsesTexture ? material.GetTexture("_MainTex", props) : null;
         var main = m_textures.Get(mainTex is not null && !mainTex.IsDestroyed ? mainTex : EngineTexture.White);
@@ -230,6 +240,10 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         {
             program.Set(program.ClipRect, material.GetVector("_ClipRect", props));
         }
+
+        var extra = program.Source.Uniforms.Length > 0 || program.Source.TextureProperty is not null || program.Source.Animated
+            ? EffectUniformWriter.Write(program, material, props, m_textures, m_camera.Time)
+            : default;
 
         bool scissored = call.ClipRect is not null;
         if (scissored && !Scissor(call.ClipRect!.Value))
@@ -266,7 +280,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
             Rlgl.SetCullFace(GlConventions.CullFaceFor(world));
         }
 
-        RL.DrawMesh(gpu, program.MaterialWith(main, alpha), GlConventions.Model(world));
+        RL.DrawMesh(gpu, program.MaterialWith(main, alpha, extra), GlConventions.Model(world));
         if (scissored)
         {
             Rlgl.Scissor(m_cameraRect.X, m_cameraRect.Y, m_cameraRect.Width, m_cameraRect.Height);
@@ -355,8 +369,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
 
         m_meshes.Dispose();
         m_textures.Dispose();
-        m_unlit.Dispose();
-        m_lit.Dispose();
+        m_programs.Dispose();
         RL.CloseWindow();
         s_windowOpen = false;
         m_disposed = true;
@@ -375,13 +388,5 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
 
         Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
         return true;
-    }
-
-    private static void SetCameraUniforms(ShaderProgram p, Vector3 position, int fog, Vector4 fogColor, Vector3 fogParams)
-    {
-        p.Set(p.CameraPos, position);
-        p.Set(p.FogMode, fog);
-        p.Set(p.FogColor, fogColor);
-        p.Set(p.FogParams, fogParams);
     }
 }

@@ -10,13 +10,30 @@ internal sealed unsafe class ShaderProgram : IDisposable
     private Material m_material;
     private bool m_disposed;
 
-    public ShaderProgram(bool lit)
+    /// <summary>
+    /// Compiles one variant of a program family: "#version 330", the family's define, then one "#define" per
+    /// name of <paramref name="defines"/> (<paramref name="keywords"/> when null), the variant's keyword set.
+    /// </summary>
+    public ShaderProgram(ProgramSource source, string[] keywords, string[]? defines = null)
     {
-        string defines = lit ? "#version 330\n#define LIT\n" : "#version 330\n";
-        Shader = RL.LoadShaderFromMemory(ShaderSources.Vertex, defines + ShaderSources.Fragment);
+        Source = source;
+        Keywords = keywords;
+        var text = new System.Text.StringBuilder("#version 330\n");
+        if (source.Define is not null)
+        {
+            text.Append("#define ").Append(source.Define).Append('\n');
+        }
+
+        foreach (var k in defines ?? keywords)
+        {
+            text.Append("#define ").Append(k).Append('\n');
+        }
+
+        Shader = RL.LoadShaderFromMemory(ShaderSources.Vertex, text.Append(source.Fragment).ToString());
         if (!RL.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
         {
-            throw new InvalidOperationException($"The {(lit ? "lit" : "unlit")} GLSL 330 program failed to compile or link; see the raylib log above.");
+            string with = keywords.Length == 0 ? "" : $" with keywords {string.Join(' ', keywords)}";
+            throw new InvalidOperationException($"The GLSL 330 program '{source.Key}'{with} failed to compile or link; see the raylib log above.");
         }
 
         Color = RL.GetShaderLocation(Shader, "u_color");
@@ -32,13 +49,41 @@ internal sealed unsafe class ShaderProgram : IDisposable
         ClipRect = RL.GetShaderLocation(Shader, "u_clipRect");
         UseClipRect = RL.GetShaderLocation(Shader, "u_useClipRect");
 
-        // Sampler "texture1" is raylib's second map slot; bind it by name so the location is known.
+        Time = RL.GetShaderLocation(Shader, "u_time");
+        EffectLocations = new int[source.Uniforms.Length];
+        for (int i = 0; i < EffectLocations.Length; i++)
+        {
+            EffectLocations[i] = RL.GetShaderLocation(Shader, source.Uniforms[i].Name);
+        }
+
+        // Sampler "texture1" is raylib's second map slot; bind it by name so the location is known. An
+        // effect's own texture takes the third slot.
         Shader.Locs[(int)ShaderLocationIndex.MapSpecular] = RL.GetShaderLocation(Shader, "texture1");
+        if (source.TextureProperty is { } tex)
+        {
+            Shader.Locs[(int)ShaderLocationIndex.MapSpecular + 1] = RL.GetShaderLocation(Shader, tex);
+        }
+
         m_material = RL.LoadMaterialDefault();
         m_material.Shader = Shader;
     }
 
     public Shader Shader { get; }
+
+    /// <summary>The family this variant belongs to.</summary>
+    public ProgramSource Source { get; }
+
+    /// <summary>The keywords it was compiled with (ordinal order).</summary>
+    public string[] Keywords { get; }
+
+    /// <summary>Locations of <see cref="ProgramSource.Uniforms"/>, in order (−1 when the program does not use one).</summary>
+    public int[] EffectLocations { get; }
+
+    /// <summary>Location of u_time (seconds of unscaled engine time), or −1.</summary>
+    public int Time { get; }
+
+    /// <summary>The camera whose values were last set on it (compared with the backend's count of cameras begun).</summary>
+    public int CameraStamp { get; set; } = -1;
 
     public int Color { get; }
 
@@ -65,11 +110,20 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public int UseClipRect { get; }
 
     /// <summary>The material to draw with, its first map holding <paramref name="main"/> and its second <paramref name="alpha"/> (id 0 for none).</summary>
-    public Material MaterialWith(Texture2D main, Texture2D alpha)
+    public Material MaterialWith(Texture2D main, Texture2D alpha, Texture2D extra = default)
     {
         m_material.Maps[(int)MaterialMapIndex.Albedo].Texture = main;
         m_material.Maps[(int)MaterialMapIndex.Metalness].Texture = alpha;
+        m_material.Maps[(int)MaterialMapIndex.Metalness + 1].Texture = extra;
         return m_material;
+    }
+
+    public void Set(int loc, float v)
+    {
+        if (loc >= 0)
+        {
+            RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
+        }
     }
 
     public void Set(int loc, Vector4 v)

@@ -29,10 +29,19 @@ public static class Log
     /// <summary>Logs an error.</summary>
     public static void Error(object? message) => Write(LogLevel.Error, message?.ToString() ?? "Null", string.Empty);
 
-    /// <summary>Logs an exception as an error with its trace.</summary>
+    /// <summary>
+    /// Logs an exception as an error with its trace. A script error is logged as "context: message" with its Lua
+    /// traceback, and the same one repeating (a callback failing every frame) only as a count every few seconds.
+    /// </summary>
     public static void Exception(Exception exception, string? context = null)
     {
         ArgumentNullException.ThrowIfNull(exception);
+        if (exception is Scripting.ScriptException script)
+        {
+            Scripting.ScriptErrorLog.Write(context ?? "Script error", script);
+            return;
+        }
+
         var text = context is null ? $"{exception.GetType().Name}: {exception.Message}" : $"{context}: {exception.GetType().Name}: {exception.Message}";
         Write(LogLevel.Error, text, exception.StackTrace ?? string.Empty);
     }

@@ -34,6 +34,9 @@ public readonly struct CameraRenderState
         };
     }
 
+    /// <summary>Seconds of unscaled engine time when the frame began, for animated shaders.</summary>
+    public float Time { get; init; }
+
     /// <summary>The camera, or null for a pass that no camera owns.</summary>
     public Camera? Camera { get; init; }
 

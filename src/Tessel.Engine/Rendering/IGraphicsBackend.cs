@@ -26,6 +26,9 @@ public interface IGraphicsBackend : IDisposable
     /// <summary>Changes the drawing area's size and full-screen state; false when the platform cannot.</summary>
     bool SetResolution(int width, int height, bool fullScreen) => false;
 
+    /// <summary>True when the backend has a program of its own for the effect program <paramref name="programName"/> (<see cref="Shader.ProgramName"/>); others draw such shaders with their kind's program.</summary>
+    bool HasProgram(string programName) => false;
+
     /// <summary>True once the user asked to close the window.</summary>
     bool CloseRequested { get; }
 

@@ -139,11 +139,14 @@ public class Material : Tessel.Engine.Core.EngineObject
     /// <summary>True when the shader reads the property or the material holds a value for it.</summary>
     public bool HasProperty(string name) => m_shader.HasProperty(name) || m_props.Has(name);
 
+    /// <summary>The enabled keywords, for backends that enumerate them without allocating.</summary>
+    internal HashSet<string> KeywordSet => m_keywords;
+
     /// <summary>Turns a keyword on.</summary>
-    public void EnableKeyword(string keyword) => m_keywords.Add(keyword);
+    public void EnableKeyword(string keyword) => m_keywords.Add(keyword ?? throw new ArgumentNullException(nameof(keyword)));
 
     /// <summary>Turns a keyword off.</summary>
-    public void DisableKeyword(string keyword) => m_keywords.Remove(keyword);
+    public void DisableKeyword(string keyword) => m_keywords.Remove(keyword ?? throw new ArgumentNullException(nameof(keyword)));
 
     /// <summary>True when the keyword is on.</summary>
     public bool IsKeywordEnabled(string keyword) => m_keywords.Contains(keyword);

@@ -62,13 +62,19 @@ internal sealed class RenderSystem
     /// <summary>Built-in meshes, texture and materials of this engine, made on first use.</summary>
     public Dictionary<string, EngineObject> Builtins { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>Raised after a camera's renderers are drawn, while its view is still set, for overlays (canvases) drawn through it.</summary>
+    /// <summary>Drawn among each camera's renderers by sorting layer and order (the UI's canvases), or null.</summary>
+    public ISortedCameraPass? SortedPass { get; set; }
+
+    /// <summary>Raised after a camera's renderers (and its sorted pass) are drawn, while its view is still set.</summary>
     public event Action<Camera>? CameraRendered;
 
     /// <summary>Raised once every camera has rendered, outside any camera's view, for passes drawn over all of them (overlay canvases).</summary>
     public event Action? CamerasRendered;
 
     public IGraphicsBackend Graphics { get; }
+
+    /// <summary>Seconds of unscaled time of the running engine (0 outside one), handed to animated shaders.</summary>
+    public static float FrameTime => EngineRuntime.Current is { } r ? (float)r.TimeState.UnscaledElapsed : 0f;
 
     public IReadOnlyList<Camera> Cameras => m_cameras;
 
@@ -228,6 +234,7 @@ internal sealed class RenderSystem
             FogDensity = env.FogDensity,
             FogStart = env.FogStartDistance,
             FogEnd = env.FogEndDistance,
+            Time = FrameTime,
         };
 
         Graphics.BeginCamera(state);
@@ -236,9 +243,18 @@ internal sealed class RenderSystem
             Collect(cam, position, forward);
             var items = m_items.AsSpan(0, m_itemCount);
             items.Sort(s_drawOrder);
+            var pass = SortedPass;
+            int passCount = pass?.Collect(cam) ?? 0, next = 0;
             for (int i = 0; i < items.Length; i++)
             {
                 ref var it = ref items[i];
+
+                // Sorted-pass entries go before the first renderer that sorts after them.
+                while (next < passCount && PassDrawsFirst(pass!, next, in it))
+                {
+                    pass!.Draw(next++, cam);
+                }
+
                 Graphics.DrawMesh(new DrawCall
                 {
                     Mesh = it.Mesh,
@@ -251,6 +267,13 @@ internal sealed class RenderSystem
                     RenderQueue = it.Queue,
                 });
             }
+
+            while (next < passCount)
+            {
+                pass!.Draw(next++, cam);
+            }
+
+            pass?.Finish();
 
             // Drop references so destroyed objects are not kept alive by the list.
             items.Clear();
@@ -268,6 +291,23 @@ internal sealed class RenderSystem
         {
             Graphics.EndCamera();
         }
+    }
+
+    /// <summary>True when the entry (transparent queue, its layer and order) sorts before the item; ties go to the renderer.</summary>
+    private static bool PassDrawsFirst(ISortedCameraPass pass, int index, in DrawItem item)
+    {
+        if (item.Queue != RenderQueue.Transparent)
+        {
+            return item.Queue > RenderQueue.Transparent;
+        }
+
+        int layer = pass.SortingLayerOf(index);
+        if (layer != item.SortingLayer)
+        {
+            return layer < item.SortingLayer;
+        }
+
+        return pass.SortingOrderOf(index) < item.SortingOrder;
     }
 
     private void Collect(Camera cam, Vector3 position, Vector3 forward)

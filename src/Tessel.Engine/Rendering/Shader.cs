@@ -4,7 +4,8 @@ namespace Tessel.Engine.Rendering;
 
 /// <summary>
 /// A named shader. The engine ships built-in shaders only ("Unlit/Texture", "Unlit/Color", "Unlit/Transparent",
-/// "Sprites/Default", "Lit/Standard", "UI/Default"); each backend draws them with its own programs.
+/// "Sprites/Default", "Lit/Standard", "UI/Default", and the effect shaders of <see cref="EffectShaders"/>); each
+/// backend draws them with its own programs, compiled per set of enabled keywords where it honours them.
 /// </summary>
 public sealed class Shader : EngineObject
 {
@@ -20,13 +21,16 @@ public sealed class Shader : EngineObject
         Register(new Shader("Unlit/Transparent", ShaderKind.Unlit, Rendering.RenderQueue.Transparent, true, true, texColor));
         Register(new Shader("Sprites/Default", ShaderKind.Sprite, Rendering.RenderQueue.Transparent, true, true, [.. texColor, "_AlphaTex", "_RendererColor"]));
         Register(new Shader("Lit/Standard", ShaderKind.Lit, Rendering.RenderQueue.Geometry, false, true, texColor));
-        Register(new Shader("UI/Default", ShaderKind.UI, Rendering.RenderQueue.Transparent, true, true, [.. texColor, "_AlphaTex", "_ClipRect", "_UseClipRect"]));
+        string[] ui = [.. texColor, "_AlphaTex", "_ClipRect", "_UseClipRect"];
+        Register(new Shader("UI/Default", ShaderKind.UI, Rendering.RenderQueue.Transparent, true, true, ui));
+        EffectShaders.Register(texColor, ui);
     }
 
     /// <summary>Creates a shader description; built-in ones are made once and found with <see cref="Find"/>.</summary>
-    internal Shader(string name, ShaderKind kind, int renderQueue, bool alphaBlended, bool usesTexture, string[] properties)
+    internal Shader(string name, ShaderKind kind, int renderQueue, bool alphaBlended, bool usesTexture, string[] properties, string? program = null)
     {
         Name = name;
+        ProgramName = program;
         Kind = kind;
         RenderQueue = renderQueue;
         IsAlphaBlended = alphaBlended;
@@ -38,6 +42,9 @@ public sealed class Shader : EngineObject
             ["Queue"] = alphaBlended ? "Transparent" : "Geometry",
         };
     }
+
+    /// <summary>The backend program of an effect shader (a backend without it uses <see cref="Kind"/>'s), or null for the plain ones.</summary>
+    public string? ProgramName { get; }
 
     /// <summary>The program family a backend draws this shader with.</summary>
     public ShaderKind Kind { get; }

@@ -5,14 +5,18 @@ using Tessel.Engine.Rendering;
 
 namespace Tessel.Engine.UI;
 
-/// <summary>Drawing canvases: after each camera's renderers, the canvases it draws; after all cameras, the overlays.</summary>
-internal sealed partial class UISystem
+/// <summary>
+/// Drawing canvases: within each camera's view, the canvases it draws among its renderers by sorting layer and
+/// order (as the render system's sorted pass); after all cameras, the overlays.
+/// </summary>
+internal sealed partial class UISystem : ISortedCameraPass
 {
     private static readonly Comparison<Canvas> s_drawOrder = CompareDrawOrder;
     private readonly List<Canvas> m_drawList = [];
     private int m_renderOrder;
 
-    private void OnCameraRendered(Camera camera)
+    /// <inheritdoc />
+    public int Collect(Camera camera)
     {
         m_drawList.Clear();
         int mask = camera.CullingMask;
@@ -30,8 +34,21 @@ internal sealed partial class UISystem
             }
         }
 
-        DrawList(camera);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_drawList).Sort(s_drawOrder);
+        return m_drawList.Count;
     }
+
+    /// <inheritdoc />
+    public int SortingLayerOf(int index) => m_drawList[index].SortingLayerId;
+
+    /// <inheritdoc />
+    public int SortingOrderOf(int index) => m_drawList[index].SortingOrder;
+
+    /// <inheritdoc />
+    public void Draw(int index, Camera camera) => DrawCanvas(m_drawList[index], camera);
+
+    /// <inheritdoc />
+    public void Finish() => m_drawList.Clear();
 
     private void OnCamerasRendered()
     {
@@ -51,7 +68,7 @@ internal sealed partial class UISystem
         }
 
         var graphics = Runtime.Graphics;
-        graphics.BeginCamera(CameraRenderState.ScreenPixels(graphics.Width, graphics.Height));
+        graphics.BeginCamera(CameraRenderState.ScreenPixels(graphics.Width, graphics.Height) with { Time = RenderSystem.FrameTime });
         try
         {
             DrawList(null);
@@ -70,23 +87,26 @@ internal sealed partial class UISystem
         }
 
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_drawList).Sort(s_drawOrder);
-        int frame = Runtime.TimeState.FrameCount;
         for (int i = 0; i < m_drawList.Count; i++)
         {
-            var c = m_drawList[i];
-            c.RenderOrder = ++m_renderOrder;
-            c.m_drawnFrame = frame;
-            try
-            {
-                Stats.DrawCalls += c.Batcher.Draw(Runtime.Graphics, camera);
-            }
-            catch (Exception ex) when (ex is not OutOfMemoryException)
-            {
-                Log.Exception(ex, $"Drawing canvas '{c.Name}'");
-            }
+            DrawCanvas(m_drawList[i], camera);
         }
 
         m_drawList.Clear();
+    }
+
+    private void DrawCanvas(Canvas c, Camera? camera)
+    {
+        c.RenderOrder = ++m_renderOrder;
+        c.m_drawnFrame = Runtime.TimeState.FrameCount;
+        try
+        {
+            Stats.DrawCalls += c.Batcher.Draw(Runtime.Graphics, camera);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Log.Exception(ex, $"Drawing canvas '{c.Name}'");
+        }
     }
 
     /// <summary>Sorting layer, then sorting order, then nested canvases after those around them, then creation order.</summary>

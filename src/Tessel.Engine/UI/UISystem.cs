@@ -58,7 +58,7 @@ internal sealed partial class UISystem : IEngineModule
         Runtime = runtime;
         runtime.RectHierarchyChanged += m_hierarchyHandler;
         runtime.BeforeRender += OnBeforeRender;
-        runtime.Render.CameraRendered += OnCameraRendered;
+        runtime.Render.SortedPass = this;
         runtime.Render.CamerasRendered += OnCamerasRendered;
     }
 
@@ -66,7 +66,11 @@ internal sealed partial class UISystem : IEngineModule
     {
         Runtime.RectHierarchyChanged -= m_hierarchyHandler;
         Runtime.BeforeRender -= OnBeforeRender;
-        Runtime.Render.CameraRendered -= OnCameraRendered;
+        if (ReferenceEquals(Runtime.Render.SortedPass, this))
+        {
+            Runtime.Render.SortedPass = null;
+        }
+
         Runtime.Render.CamerasRendered -= OnCamerasRendered;
     }
 

@@ -6,11 +6,15 @@ namespace Tessel.Client.Tests.Content;
 
 public sealed class ClientCommandHandlerTests : IDisposable
 {
-    private readonly EngineHost m_engine = EngineHost.CreateHeadless();
-    private readonly ScriptHost m_host = ContentScripts.CreateHost();
+    private readonly EngineHost m_engine;
+    private readonly ScriptHost m_host;
 
-    public ClientCommandHandlerTests() =>
+    public ClientCommandHandlerTests()
+    {
+        m_engine = EngineHost.CreateHeadless();
+        m_host = ContentScripts.CreateHost(m_engine);
         m_host.DoString("H = require('Game.Common.ClientCommandHandler')");
+    }
 
     public void Dispose()
     {

@@ -6,9 +6,14 @@ namespace Tessel.Client.Tests.Content;
 
 public sealed class OclassTests : IDisposable
 {
-    // The script file reader belongs to a running engine.
-    private readonly EngineHost m_engine = EngineHost.CreateHeadless();
-    private readonly ScriptHost m_host = ContentScripts.CreateHost();
+    private readonly EngineHost m_engine;
+    private readonly ScriptHost m_host;
+
+    public OclassTests()
+    {
+        m_engine = EngineHost.CreateHeadless();
+        m_host = ContentScripts.CreateHost(m_engine);
+    }
 
     public void Dispose()
     {

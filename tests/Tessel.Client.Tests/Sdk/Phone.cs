@@ -62,7 +62,10 @@ internal sealed class Phone : IDisposable
     /// <summary>Runs frames until the condition holds, giving worker threads real time between frames.</summary>
     public bool StepUntil(Func<bool> condition, int frames = 300)
     {
-        for (int i = 0; i < frames; i++)
+        // Answers come from the SDK's worker threads, so on a machine busy with other tests a frame count alone
+        // can run out before they arrive: give up only when the frames are spent and ten seconds have passed.
+        var until = Environment.TickCount64 + 10_000;
+        for (int i = 0; i < frames || Environment.TickCount64 < until; i++)
         {
             if (condition())
             {

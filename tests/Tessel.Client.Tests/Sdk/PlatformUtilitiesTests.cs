@@ -19,7 +19,15 @@ public sealed class PlatformUtilitiesTests
         using var phone = new Phone(notch: notch);
         var listener = new SceneObject("PlatformListener").AddComponent<NotchProbe>();
         platformSender.Instance.init();
-        phone.StepUntil(() => listener.Reports.Count > 0, 30);
+        if (report is null)
+        {
+            // Nothing is to arrive: a fixed number of frames is the whole wait.
+            phone.Host.StepFrames(30);
+        }
+        else
+        {
+            Assert.True(phone.StepUntil(() => listener.Reports.Count > 0, 30));
+        }
 
         Assert.Equal(1, phone.Device.ScreenAdapterStarts);
         Assert.Equal(report is null ? [] : [report], listener.Reports);

@@ -85,12 +85,13 @@ internal sealed class UiTestbed : IDisposable
         Missing,
     }
 
-    public UiTestbed(int width = 1280, int height = 720, ClassLibraryKind library = ClassLibraryKind.Protected)
+    public UiTestbed(int width = 1280, int height = 720, ClassLibraryKind library = ClassLibraryKind.Protected, Action<ScriptRegistry>? register = null)
     {
         Host = EngineHost.CreateHeadless(new HeadlessOptions { Width = width, Height = height });
         Layers.SetName(UpperLayer, GUIRoot.UpperLayerName);
         var registry = EngineScriptTypes.CreateRegistry();
         UiScriptTypes.Register(registry);
+        register?.Invoke(registry);
         Lua = new ScriptHost(registry);
         if (library != ClassLibraryKind.Missing)
         {

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.RegularExpressions;
 using Tessel.UpdateServer.Faults;
 using Tessel.UpdateServer.Settings;
 using Xunit;
@@ -117,11 +118,21 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void The_example_settings_file_is_valid()
+    public void The_example_settings_file_is_valid_and_shows_every_key()
     {
-        var s = SettingsReader.Read(Path.Combine(RepoFolders.Root, "tools", "Tessel.UpdateServer", "updateserver.example.json"));
+        var file = Path.Combine(RepoFolders.Root, "tools", "Tessel.UpdateServer", "updateserver.example.json");
+        var s = SettingsReader.Read(file);
         SettingsCheck.Validate(s);
         Assert.NotEmpty(s.Servers);
+        Assert.Contains("logRequests", s.Sources.Keys);
+        Assert.Contains("summarySeconds", s.Sources.Keys);
+
+        // The settings shown commented out read as written once uncommented, and among them is every kind of fault.
+        var uncommented = Regex.Replace(File.ReadAllText(file), @"^(\s*)// (?=\{|""\w+"": )", "$1", RegexOptions.Multiline);
+        var all = SettingsReader.Parse(Encoding.UTF8.GetBytes(uncommented), file);
+        Assert.Equal(Enum.GetValues<FaultKind>().Order(), all.Faults.Select(f => f.Kind).Distinct().Order());
+        Assert.Contains("patches", all.Sources.Keys);
+        Assert.Contains("sdkSettings", all.Sources.Keys);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Tessel.Engine.Core;
 
 namespace Tessel.Client.UI.RedDot;
@@ -9,18 +8,15 @@ namespace Tessel.Client.UI.RedDot;
 /// </summary>
 public sealed class RedDotEntry : Behaviour
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, RedDotManager> s_published = new();
-
     /// <summary>The manager published by the last entry created in the running engine, or null.</summary>
-    public static RedDotManager? RedDotManager =>
-        EngineRuntime.Current is { } runtime && s_published.TryGetValue(runtime, out var manager) ? manager : null;
+    public static RedDotManager? RedDotManager => RuntimeSlot<RedDotManager>.Current;
 
     /// <inheritdoc />
     protected override void Awake()
     {
-        if (EngineRuntime.Current is { } runtime)
+        if (EngineRuntime.Current is not null)
         {
-            s_published.AddOrUpdate(runtime, new RedDotManager());
+            RuntimeSlot<RedDotManager>.Current = new RedDotManager();
         }
     }
 }

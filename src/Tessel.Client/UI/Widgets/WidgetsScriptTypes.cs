@@ -4,7 +4,8 @@ namespace Tessel.Client.UI.Widgets;
 
 /// <summary>
 /// The widgets that scripts drive: atlas sprites on images, sprite frame animations, recycling lists with their
-/// companions, the extended scroll views, emoji and link text, followers and small controls.
+/// companions, the extended scroll views, emoji and link text, followers and small controls, and the mesh clips,
+/// guide mask and grey images.
 /// </summary>
 public static partial class WidgetsScriptTypes
 {
@@ -22,6 +23,7 @@ public static partial class WidgetsScriptTypes
             nameof(SpriteAnimation.Stop), nameof(SpriteAnimation.Rewind));
         RegisterLists(r);
         RegisterText(r);
+        RegisterEffects(r);
         TweenScriptTypes.Register(r);
     }
 }

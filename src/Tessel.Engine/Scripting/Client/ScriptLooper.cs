@@ -7,8 +7,8 @@ namespace Tessel.Engine.Scripting;
 /// each frame, <c>LateUpdate()</c> after the updates and tasks, and <c>FixedUpdate(fixedDeltaTime)</c>
 /// on every fixed step. The functions are fetched on the first frame after <see cref="Bind"/> and
 /// again on <see cref="RefreshHooks"/>; a missing one is skipped. A failing hook is logged once with its
-/// traceback, then the same failure only as a count every few seconds, and the other hooks go on. Calls
-/// allocate nothing once warm.
+/// traceback, then the same failure only as a count every few seconds (as every script error the host logs),
+/// and the other hooks go on. Calls allocate nothing once warm.
 /// </summary>
 public sealed class ScriptLooper : Behaviour
 {
@@ -81,10 +81,6 @@ public sealed class ScriptLooper : Behaviour
             return;
         }
 
-        double now = Time.UnscaledElapsed;
-        m_update.Tick(now);
-        m_lateUpdate.Tick(now);
-        m_fixedUpdate.Tick(now);
         if (m_update.Function is { } f)
         {
             try
@@ -93,7 +89,7 @@ public sealed class ScriptLooper : Behaviour
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
-                m_update.Report(ex, Time.UnscaledElapsed);
+                m_update.Report(ex);
             }
         }
     }
@@ -109,7 +105,7 @@ public sealed class ScriptLooper : Behaviour
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
-                m_lateUpdate.Report(ex, Time.UnscaledElapsed);
+                m_lateUpdate.Report(ex);
             }
         }
     }
@@ -125,7 +121,7 @@ public sealed class ScriptLooper : Behaviour
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
-                m_fixedUpdate.Report(ex, Time.UnscaledElapsed);
+                m_fixedUpdate.Report(ex);
             }
         }
     }

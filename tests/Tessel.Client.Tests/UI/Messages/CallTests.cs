@@ -52,14 +52,18 @@ public sealed class CallTests
         Assert.Contains("stack traceback", error.LuaTraceback, StringComparison.Ordinal);
         Assert.Equal(top, bed.Lua.StackDepth);
 
-        // Through the event system: the engine logs it with the script's traceback, and the next events still arrive.
+        // Through the event system: the engine logs it with the script's traceback, and the next events still arrive;
+        // the same failure again is counted, not logged again.
         bed.Tap(640, 360);
         bed.Tap(640, 360);
         Assert.Equal(["onClick Buy", "onUp Buy", "onClick Buy", "onUp Buy", "onClick Buy"], bed.Log());
-        var logged = bed.Host.CapturedLog!.Errors;
-        Assert.Equal(2, logged.Count);
-        Assert.All(logged, e => Assert.Contains("stack traceback", e.StackTrace, StringComparison.Ordinal));
+        var logged = Assert.Single(bed.Host.CapturedLog!.Errors);
+        Assert.Contains("failure in onClick", logged.Message, StringComparison.Ordinal);
+        Assert.Contains("stack traceback", logged.StackTrace, StringComparison.Ordinal);
         Assert.Equal(top, bed.Lua.StackDepth);
+        bed.Host.StepFrames(50, 0.125f);
+        Assert.Equal(2, bed.Host.CapturedLog.Errors.Count);
+        Assert.Contains("the same error 1 more time since it was logged", bed.Host.CapturedLog.Errors[1].Message, StringComparison.Ordinal);
     }
 
     [Fact]

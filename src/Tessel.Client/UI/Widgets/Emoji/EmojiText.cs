@@ -24,6 +24,7 @@ public partial class EmojiText : Text, IPointerClickHandler
     public const string regexTag = @"\[([0-9A-Za-z]+)((\|[0-9]+){0,2})(#[0-9a-f]{6})?(#[^=\]]+)?(=[^\]]+)?\]";
 
     private readonly StringBuilder builder = new();
+    private Material? m_emojiMaterial;
     private readonly Dictionary<int, EmojiInfo> m_emojis = [];
     private readonly List<HrefInfo> m_hrefs = [];
     private readonly List<HrefInfo> m_hrefPool = [];
@@ -64,10 +65,34 @@ public partial class EmojiText : Text, IPointerClickHandler
     }
 
     /// <inheritdoc />
-    public override Material DefaultMaterial => Alive(emojiAsset) && Alive(emojiAsset.material) ? emojiAsset.material : base.DefaultMaterial;
+    public override Material DefaultMaterial => Alive(emojiAsset) && Alive(emojiAsset.material) ? emojiAsset.material : BuiltinEmojiMaterial() ?? base.DefaultMaterial;
 
     /// <summary>True when no emoji material is set, so the emoji are drawn from the sheet by the <see cref="EmojiSheetQuads"/> child.</summary>
-    public bool UsesSheetStandIn => !(Alive(emojiAsset) && Alive(emojiAsset.material)) && Alive(emojiAsset) && Alive(emojiAsset.spriteSheet);
+    public bool UsesSheetStandIn => !(Alive(emojiAsset) && Alive(emojiAsset.material)) && Alive(emojiAsset) && Alive(emojiAsset.spriteSheet)
+        && !EffectShaders.IsDrawnByBackend(Shader.Find(EffectShaders.Emoji));
+
+    /// <summary>
+    /// Without a material in the asset, where the backend draws the built-in emoji shader: a material of it for the
+    /// asset's sheet (decoding the emoji quads on the GPU, so no stand-in is needed); else null.
+    /// </summary>
+    private Material? BuiltinEmojiMaterial()
+    {
+        if (!Alive(emojiAsset) || !Alive(emojiAsset.spriteSheet) || Shader.Find(EffectShaders.Emoji) is not { } shader || !EffectShaders.IsDrawnByBackend(shader))
+        {
+            return null;
+        }
+
+        if (!Alive(m_emojiMaterial) || m_emojiMaterial.GetTexture("_EmojiTex") != emojiAsset.spriteSheet)
+        {
+            m_emojiMaterial = new Material(shader) { Name = $"{emojiAsset.Name} emoji" };
+            m_emojiMaterial.SetTexture("_EmojiTex", emojiAsset.spriteSheet);
+            m_emojiMaterial.SetFloat("_Column", emojiAsset.column);
+            m_emojiMaterial.SetFloat("_EmojiSize", emojiAsset.emojiSize);
+            m_emojiMaterial.SetFloat("_FrameSpeed", 8f);
+        }
+
+        return m_emojiMaterial;
+    }
 
     /// <inheritdoc />
     protected override string LayoutString

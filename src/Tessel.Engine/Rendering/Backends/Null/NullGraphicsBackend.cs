@@ -48,6 +48,12 @@ public sealed class NullGraphicsBackend(int width = 1280, int height = 720) : IG
     /// <summary>Draws of the current (or last) frame, in order.</summary>
     public IReadOnlyList<RecordedDraw> Draws => m_draws;
 
+    /// <summary>
+    /// When true, each draw also copies the keywords and shader property values it used (<see cref="RecordedDraw.ShaderState"/>);
+    /// off by default, since the copies allocate.
+    /// </summary>
+    public bool RecordShaderState { get; set; }
+
     /// <summary>Meshes and textures released so far.</summary>
     public int ReleasedCount { get; private set; }
 
@@ -93,7 +99,30 @@ public sealed class NullGraphicsBackend(int width = 1280, int height = 720) : IG
             m.GetTexture("_MainTex", call.Properties),
             call.World,
             call.ClipRect,
-            call.Properties));
+            call.Properties)
+        {
+            ShaderState = RecordShaderState ? Snapshot(call) : null,
+        });
+    }
+
+    private static RecordedShaderState Snapshot(in DrawCall call)
+    {
+        var vectors = new Dictionary<string, System.Numerics.Vector4>(StringComparer.Ordinal);
+        var textures = new Dictionary<string, Texture2D?>(StringComparer.Ordinal);
+        foreach (var name in call.Shader.PropertyNames)
+        {
+            if (call.Material.TryGetVector(name, call.Properties, out var v))
+            {
+                vectors[name] = v;
+            }
+
+            if (call.Material.GetTexture(name, call.Properties) is { } t)
+            {
+                textures[name] = t;
+            }
+        }
+
+        return new RecordedShaderState(ShaderKeywordSet.Resolve(call.Material, ShaderKeywordSet.Global), vectors, textures);
     }
 
     /// <inheritdoc />

@@ -28,4 +28,8 @@ public readonly record struct RecordedDraw(
     Texture2D? MainTexture,
     Matrix4x4 World,
     RectInt? ClipRect,
-    MaterialPropertyBlock? Properties);
+    MaterialPropertyBlock? Properties)
+{
+    /// <summary>Keywords and property values as drawn, when the backend's <see cref="NullGraphicsBackend.RecordShaderState"/> was on; else null.</summary>
+    public RecordedShaderState? ShaderState { get; init; }
+}
