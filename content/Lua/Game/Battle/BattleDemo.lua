@@ -204,10 +204,11 @@ function BattleDemo:OnEffectEnd(id)
   local e = self.live[id]
   if e == nil then return end
   self.live[id] = nil
-  self.ended = self.ended + 1
-  if e.flight then self.inFlight = self.inFlight - 1 end
-  if e.obj then self.pool:Give(e.template, e.obj) end
-  if e.obj or e.flight then
+  -- The round timer has no object and no start report: it is not counted among the effects.
+  if e.obj then
+    self.ended = self.ended + 1
+    if e.flight then self.inFlight = self.inFlight - 1 end
+    self.pool:Give(e.template, e.obj)
     Engine.Log.Info(string.format("Battle: %s #%d ended", e.label, id))
   end
   if e.onEnd and self.running then e.onEnd() end
