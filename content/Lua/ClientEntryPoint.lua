@@ -4,11 +4,13 @@
 local LoginPanel = require("Game.Login.LoginPanel")
 local HudPanel = require("Game.Hud.HudPanel")
 local BattleDemo = require("Game.Battle.BattleDemo")
+local MainCity = require("Game.City.MainCity")
 
 local entryPoint = nil
 local loginPanel = nil
 local hudPanel = nil
 local battle = nil
+local mainCity = nil
 local fileLogPath = nil
 
 -- The host calls Start(entry) once; entry is the ClientEntryPoint behaviour.
@@ -37,16 +39,39 @@ function EnterGame()
   end
   hudPanel = HudPanel.New()
   hudPanel:Open()
+  -- The main city stands behind the HUD, whose backdrop then gives way to it.
+  mainCity = MainCity.New()
+  mainCity:AddBuildingListener(function(name) hudPanel:SetStatus(name) end)
+  mainCity:Open(function() hudPanel:ShowBackdrop(false) end)
+end
+
+-- Starts the battle among the city's buildings, or stops it when it runs.
+function ToggleCityBattle()
+  if battle then
+    battle:Stop()
+    battle = nil
+    return
+  end
+  if not (mainCity and mainCity.root) then
+    Engine.Log.Warning("Battle: the city is not built yet")
+    return
+  end
+  battle = BattleDemo.New(BattleDemo.CityPlaces(mainCity.root))
+  battle:Play()
 end
 
 -- Keyboard shortcuts of the desktop build (and of unattended runs with --press): Return enters the
--- game from the login screen; the HUD and its panels take the rest.
-local shortcutKeys = { "Return", "M", "G", "UpArrow", "DownArrow" }
+-- game from the login screen; B starts or stops the battle in the city; the HUD and its panels take the rest.
+local shortcutKeys = { "Return", "M", "G", "B", "UpArrow", "DownArrow" }
 
 function Update(deltaTime, unscaledDeltaTime)
+  if mainCity then mainCity:Update() end
+  if battle then battle:Update() end
   for _, name in ipairs(shortcutKeys) do
     if Engine.Input.GetKeyDown(Engine.KeyCode[name]) then
-      if hudPanel then
+      if name == "B" and mainCity then
+        ToggleCityBattle()
+      elseif hudPanel then
         hudPanel:OnKey(name)
       elseif loginPanel and name == "Return" then
         EnterGame()
@@ -70,6 +95,10 @@ function OnApplicationQuit()
   if battle then
     battle:Stop()
     battle = nil
+  end
+  if mainCity then
+    mainCity:Close()
+    mainCity = nil
   end
   if hudPanel then
     hudPanel:Close()

@@ -4,7 +4,7 @@
 ---@class CompareData
 ---@field condition ECompareCondition
 ---@field value integer
----@field alignment integer
+---@field alignment Engine.TextAnchor
 local CompareData = {}
 
 ---@return CompareData

@@ -1,12 +1,10 @@
 ---@meta
 -- Generated from the script registry by ScriptApiWriter; do not edit by hand.
 
----@class EmojiText : Engine.Behaviour
+---@class EmojiText : Engine.Text
 ---@field outputText string
 ---@field OnHrefClick HrefClickEvent
 ---@field text string
----@field PreferredWidth number
----@field PreferredHeight number
 local EmojiText = {}
 
 EmojiText = EmojiText

@@ -3,7 +3,7 @@
 
 ---@class UIAtlasSprite : Engine.Behaviour
 ---@field Sprite string
----@field image Engine.Behaviour
+---@field image Engine.Image
 ---@field atlas Engine.SpriteAtlas
 local UIAtlasSprite = {}
 

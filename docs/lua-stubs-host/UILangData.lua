@@ -3,8 +3,8 @@
 
 ---@class UILangData
 ---@field m_LangId integer
----@field m_Text Engine.Behaviour
----@field m_tmpText Engine.Behaviour
+---@field m_Text Engine.Text
+---@field m_tmpText Engine.Text
 local UILangData = {}
 
 ---@param str string

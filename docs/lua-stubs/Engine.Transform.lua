@@ -35,6 +35,22 @@ function Transform:SetLocalPosition(x, y, z) end
 ---@param rotation Quaternion
 function Transform:SetPositionAndRotation(position, rotation) end
 
+---@param x number
+---@param y number
+---@param z number
+function Transform:SetLocalEulerAngles(x, y, z) end
+
+---@param x number
+---@param y number
+---@param z number
+---@param w number
+function Transform:SetLocalRotation(x, y, z, w) end
+
+---@param x number
+---@param y number
+---@param z number
+function Transform:SetLocalScale(x, y, z) end
+
 ---@param index integer
 ---@return Engine.Transform
 function Transform:GetChild(index) end

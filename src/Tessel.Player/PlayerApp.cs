@@ -173,6 +173,11 @@ internal sealed class PlayerApp(PlayerOptions options)
         string? scriptError = null;
         var exit = host.Run(options.Frames, () =>
         {
+            if (host.FramesRun == 1)
+            {
+                Log.Info($"First frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started");
+            }
+
             KeepFrameForScreenshot(graphics, host.FramesRun);
             scriptError = ClientEntryPoint.Current?.StartError;
         });
@@ -237,7 +242,7 @@ internal sealed class PlayerApp(PlayerOptions options)
 
     /// <summary>
     /// A window's frame can only be read back before it is shown, so keep a copy of the frame that
-    /// will be the last one: only that frame when the run length is known, every frame otherwise.
+    /// will be the last one: the last of a known number of frames, or the one in which the quit came.
     /// </summary>
     private void KeepFrameForScreenshot(IGraphicsBackend graphics, int framesRun)
     {
@@ -246,7 +251,9 @@ internal sealed class PlayerApp(PlayerOptions options)
             return;
         }
 
-        window.KeepLastFrame = options.Frames is not { } total || framesRun >= total - 1;
+        // A quit asked for by a script during a frame keeps that frame, the last one.
+        window.KeepFrameWhen ??= () => Application.IsQuitting || window.CloseRequested;
+        window.KeepLastFrame = options.Frames is { } total && framesRun >= total - 1;
     }
 
     private bool TryFindStartScene(IReadOnlyList<SceneListEntry> scenes, out int index)

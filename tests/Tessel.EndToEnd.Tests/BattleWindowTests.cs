@@ -45,8 +45,8 @@ public sealed partial class BattleWindowTests : IDisposable
         var image = PngDecoder.Decode(File.ReadAllBytes(shot), shot);
 
         // The sky left of the keep is the bare clear colour: what is bright elsewhere comes from the effects.
-        Assert.DoesNotContain(Region(image, 40, 80, 220, 180), Smoke);
-        Assert.DoesNotContain(Region(image, 40, 80, 220, 180), Warm);
+        Assert.DoesNotContain(Region(image, 40, 145, 200, 190), Smoke);
+        Assert.DoesNotContain(Region(image, 40, 145, 200, 190), Warm);
 
         // Smoke rises from the tower (it burns from the first hit on, longer than a round lasts).
         var smoke = Region(image, 860, 0, 1090, 200).Count(Smoke);
@@ -107,6 +107,27 @@ public sealed partial class BattleWindowTests : IDisposable
         var firstShot = starts.Where(s => s.Value.Label == "line shot").Min(s => s.Key);
         var firstImpact = starts.Where(s => s.Value.Label == "impact").Min(s => s.Key);
         Assert.True(firstImpact > firstShot && starts[firstImpact].At > ends[firstShot], "the impact started before its shot ended");
+    }
+
+    [Fact]
+    public void HeadlessTheBKeyPlaysTheBattleInTheCityAndStopsIt()
+    {
+        Directory.CreateDirectory(m_dir);
+        var r = PlayerProcess.Run(["--headless", "--frames", "400", "--data", m_dir, "--language", "English", "--press", "Return@140", "--press", "B@240", "--press", "B@380"]);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        Assert.Empty(PlayerTests.Errors(r.Stdout));
+        var city = r.Stdout.IndexOf("MainCity: city built", StringComparison.Ordinal);
+        var started = r.Stdout.IndexOf("Battle: started", StringComparison.Ordinal);
+        var stopped = r.Stdout.IndexOf("Battle: stopped", StringComparison.Ordinal);
+        Assert.True(city >= 0 && started > city && stopped > started, r.Stdout);
+
+        // The route from the barracks (-18, -10) to the forge (18, -12); a straight shot landed before the stop.
+        Assert.Contains("Battle: route laid, length 36.1", r.Stdout, StringComparison.Ordinal);
+        var landed = lines(r.Stdout).FindIndex(l => Report().Match(l) is { Success: true } m && m.Groups["label"].Value == "line shot" && m.Groups["what"].Value == "ended");
+        Assert.True(landed >= 0 && r.Stdout.IndexOf(lines(r.Stdout)[landed], StringComparison.Ordinal) < stopped, r.Stdout);
+        Assert.Single(lines(r.Stdout), l => l.Contains("Battle: stopped", StringComparison.Ordinal));
+
+        static List<string> lines(string text) => [.. text.Split('\n')];
     }
 
     [GeneratedRegex(@"^\[info\] Battle: (?<label>[a-z ]+) #(?<id>\d+) (?<what>started|ended)")]

@@ -38,6 +38,44 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void AQuitFromAScriptWithAScreenshotWritesTheLastFrame()
+    {
+        // The script ends the run long before --frames would, with a red camera background so the frame is recognisable.
+        var scripts = Path.Combine(m_dir, "scripts");
+        Directory.CreateDirectory(scripts);
+        File.WriteAllText(Path.Combine(scripts, "ClientEntryPoint.lua"), """
+            local started
+            function Start(entry)
+              -- The loading screen draws over everything until it goes, one second after this.
+              ResUpdateMgr.Instance:DestroyLoadingUI()
+              started = Engine.Time.RealtimeSinceStartup
+              local cam = ComponentUtil.AddComponent(Engine.SceneObject.New("Red"), "Camera")
+              cam.ClearFlags = Engine.CameraClearFlags.SolidColor
+              cam.BackgroundColor = Color(1, 0, 0, 1)
+              cam.CullingMask = 0
+              cam.Depth = 100
+            end
+            function Update()
+              if started and Engine.Time.RealtimeSinceStartup - started > 1.5 then
+                started = nil
+                Engine.Application.Quit()
+              end
+            end
+            """);
+        var shot = Path.Combine(m_dir, "quit.png");
+        var r = PlayerProcess.Run(["--scripts", scripts, "--frames", "100000", "--screenshot", shot, "--data", m_dir, "--size", "320x240"]);
+        if (!PlayerProcess.HasDisplay)
+        {
+            Assert.Equal(3, r.ExitCode);
+            return;
+        }
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        var image = PngDecoder.Decode(File.ReadAllBytes(shot), shot);
+        Assert.True(Near(Pixel(image, 160, 120), (255, 0, 0), 4), $"centre is {Pixel(image, 160, 120)}");
+    }
+
+    [Fact]
     public void OnTheAndroidDeviceTheBackKeyShowsTheExitPromptOverTheLoginScreen()
     {
         Directory.CreateDirectory(m_dir);

@@ -20,5 +20,6 @@ public static class HostScriptTypes
         Sdk.SdkScriptTypes.Register(registry);
         Services.ServicesSoundScriptTypes.Register(registry);
         Models.ModelsScriptTypes.Register(registry);
+        World.WorldScriptTypes.Register(registry);
     }
 }

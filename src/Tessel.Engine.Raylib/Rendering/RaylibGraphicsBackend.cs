@@ -29,6 +29,9 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     private ScreenImage? m_lastFrame;
     private int m_fogMode;
     private bool m_inFrame;
+    private bool m_frameCleared;
+    private bool m_depthUsed;
+    private bool m_screenPass;
     private bool m_inCamera;
     private bool m_disposed;
 
@@ -111,6 +114,13 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     /// </summary>
     public bool KeepLastFrame { get; set; }
 
+    /// <summary>
+    /// Asked as each frame ends (before it is shown): true keeps that frame for <see cref="CaptureScreenshot"/>
+    /// as <see cref="KeepLastFrame"/> does. A player that writes a screenshot at exit keeps only the frame in
+    /// which the quit was asked for, whenever that is.
+    /// </summary>
+    public Func<bool>? KeepFrameWhen { get; set; }
+
     /// <summary>Meshes held on the GPU.</summary>
     public int LoadedMeshCount => m_meshes.Count;
 
@@ -128,7 +138,9 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     {
         ObjectDisposedException.ThrowIf(m_disposed, this);
         RL.BeginDrawing();
-        RL.ClearBackground(Raylib_cs.Color.Black);
+
+        // The black clear waits for the first camera: when that one clears the whole screen itself, it is not needed.
+        m_frameCleared = false;
         m_inFrame = true;
     }
 
@@ -140,7 +152,8 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
             return;
         }
 
-        if (KeepLastFrame)
+        ClearFrameOnce();
+        if (KeepLastFrame || (KeepFrameWhen?.Invoke() ?? false))
         {
             m_lastFrame = ScreenCapture.Read();
         }
@@ -163,28 +176,40 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         m_savedModelView = Rlgl.GetMatrixModelview();
 
         var r = camera.PixelRect;
+        bool clearsColor = camera.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox;
+        if (!clearsColor || r.X > 0 || r.Y > 0 || r.Width < Rlgl.GetFramebufferWidth() || r.Height < Rlgl.GetFramebufferHeight())
+        {
+            ClearFrameOnce();
+        }
+
+        m_frameCleared = true;
+        m_screenPass = camera.Camera is null;
         m_cameraRect = r;
         Rlgl.Viewport(r.X, r.Y, r.Width, r.Height);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
-        switch (camera.ClearFlags)
+
+        // The screen pass of overlay canvases draws in order with the depth test off, so its depth needs no clear.
+        switch (m_screenPass ? CameraClearFlags.Nothing : camera.ClearFlags)
         {
             case CameraClearFlags.Skybox:
             case CameraClearFlags.SolidColor:
                 var c = (Tessel.Engine.Mathematics.Color32)camera.ClearColor;
                 Rlgl.ClearColor(c.R, c.G, c.B, 255);
                 Rlgl.ClearScreenBuffers();
+                m_depthUsed = false;
                 break;
             case CameraClearFlags.DepthOnly:
                 Rlgl.ColorMask(false, false, false, false);
                 Rlgl.ClearScreenBuffers();
                 Rlgl.ColorMask(true, true, true, true);
+                m_depthUsed = false;
                 break;
         }
 
         Rlgl.SetMatrixProjection(GlConventions.Projection(camera.Projection));
         Rlgl.SetMatrixModelView(GlConventions.View(camera.View));
-        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
         // Programs take the camera's values when they next draw (variants compiled later included).
@@ -257,16 +282,21 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
             program.Set(program.FogMode, 0);
         }
 
+        // While nothing has written depth since the last clear every depth test passes: skip it (a software
+        // rasteriser pays for it per pixel). The screen pass never tests depth.
         if (shader.IsAlphaBlended)
         {
             Rlgl.EnableColorBlend();
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.DisableDepthMask();
+            SetDepthTest(m_depthUsed && !m_screenPass);
         }
         else
         {
             Rlgl.DisableColorBlend();
             Rlgl.EnableDepthMask();
+            SetDepthTest(!m_screenPass);
+            m_depthUsed |= !m_screenPass;
         }
 
         var world = call.World;
@@ -325,6 +355,11 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         ObjectDisposedException.ThrowIf(m_disposed, this);
         if (m_inFrame)
         {
+            if (!m_inCamera)
+            {
+                ClearFrameOnce();
+            }
+
             return ScreenCapture.Read();
         }
 
@@ -373,6 +408,29 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         RL.CloseWindow();
         s_windowOpen = false;
         m_disposed = true;
+    }
+
+    /// <summary>Clears the whole frame to black, once a frame, before anything is drawn that does not cover it.</summary>
+    private void ClearFrameOnce()
+    {
+        if (!m_frameCleared && m_inFrame)
+        {
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            m_frameCleared = true;
+            m_depthUsed = false;
+        }
+    }
+
+    private static void SetDepthTest(bool on)
+    {
+        if (on)
+        {
+            Rlgl.EnableDepthTest();
+        }
+        else
+        {
+            Rlgl.DisableDepthTest();
+        }
     }
 
     /// <summary>Limits drawing to a clip rectangle inside the camera's; false when nothing of it is left.</summary>

@@ -5,11 +5,17 @@ internal sealed class FrameLimiter(IClock clock)
 {
     private double m_next = clock.Now;
 
-    /// <summary>Waits until the next frame is due; an unlimited rate (0 or less) only yields.</summary>
+    /// <summary>Waits until the next frame is due; an unlimited rate (0 or less) does not wait.</summary>
     public void Wait(int targetFrameRate, bool idle)
     {
-        // Desktop default when unset: 60 frames per second; while paused in the background, 10.
-        int fps = idle ? 10 : targetFrameRate > 0 ? targetFrameRate : 60;
+        // Unlimited (0 or less) runs the next frame at once; while paused in the background, 10 a second.
+        if (!idle && targetFrameRate <= 0)
+        {
+            m_next = clock.Now;
+            return;
+        }
+
+        int fps = idle ? 10 : targetFrameRate;
         var step = 1.0 / fps;
         m_next += step;
         var now = clock.Now;

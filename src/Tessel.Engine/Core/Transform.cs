@@ -288,6 +288,15 @@ public class Transform : Component
         Position = position;
     }
 
+    /// <summary>Sets the local rotation from Euler angles in degrees given as three numbers.</summary>
+    public void SetLocalEulerAngles(float x, float y, float z) => LocalRotation = Mathematics.EulerAngles.ToQuaternion(new Vector3(x, y, z));
+
+    /// <summary>Sets the local rotation from a quaternion's four numbers (normalised as <see cref="LocalRotation"/> is).</summary>
+    public void SetLocalRotation(float x, float y, float z, float w) => LocalRotation = new Quaternion(x, y, z, w);
+
+    /// <summary>Sets the local scale from three numbers.</summary>
+    public void SetLocalScale(float x, float y, float z) => LocalScale = new Vector3(x, y, z);
+
     /// <summary>The child at the given index.</summary>
     /// <exception cref="ArgumentOutOfRangeException">No such child.</exception>
     public Transform GetChild(int index)

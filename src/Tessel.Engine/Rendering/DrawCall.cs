@@ -23,8 +23,15 @@ public readonly struct DrawCall
     /// <summary>Per-renderer values drawn over the material's, or null.</summary>
     public MaterialPropertyBlock? Properties { get; init; }
 
-    /// <summary>The renderer drawn, or null for draws other modules make.</summary>
+    /// <summary>The renderer drawn, or null for draws other modules make and for batches.</summary>
     public Renderer? Renderer { get; init; }
+
+    /// <summary>
+    /// For a batch, the renderers merged into <see cref="Mesh"/> in draw order (the mesh is then in world space
+    /// and <see cref="World"/> is the identity); empty for a draw of one renderer. The memory is the render
+    /// system's and is reused by the next frame: copy what must be kept.
+    /// </summary>
+    public ReadOnlyMemory<Renderer> Batched { get; init; }
 
     /// <summary>The render queue the draw was sorted in.</summary>
     public int RenderQueue { get; init; }

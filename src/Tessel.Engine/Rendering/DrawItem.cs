@@ -22,7 +22,7 @@ internal struct DrawItem
     /// Queue, then sorting layer, then sorting order, then distance along the view (front to back for
     /// opaque queues, back to front from <see cref="RenderQueue.FirstTransparent"/>), then creation order.
     /// </summary>
-    public static int Compare(DrawItem a, DrawItem b)
+    public static int Compare(in DrawItem a, in DrawItem b)
     {
         int c = a.Queue.CompareTo(b.Queue);
         if (c != 0)

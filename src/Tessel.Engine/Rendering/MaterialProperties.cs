@@ -58,5 +58,37 @@ internal sealed class MaterialProperties
         }
     }
 
+    /// <summary>True when both hold the same names with the same values (textures by reference).</summary>
+    public bool ContentEquals(MaterialProperties other)
+    {
+        if (ReferenceEquals(other, this))
+        {
+            return true;
+        }
+
+        if (m_values.Count != other.m_values.Count || m_textures.Count != other.m_textures.Count)
+        {
+            return false;
+        }
+
+        foreach (var kv in m_textures)
+        {
+            if (!other.m_textures.TryGetValue(kv.Key, out var t) || !ReferenceEquals(t, kv.Value))
+            {
+                return false;
+            }
+        }
+
+        foreach (var kv in m_values)
+        {
+            if (!other.m_values.TryGetValue(kv.Key, out var v) || v != kv.Value)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     public static string StName(string textureName) => textureName == "_MainTex" ? "_MainTex_ST" : textureName + "_ST";
 }

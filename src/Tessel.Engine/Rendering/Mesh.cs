@@ -19,6 +19,8 @@ public sealed class Mesh : EngineObject
     private Color32[] m_colors = [];
     private int[][] m_subMeshes = [[]];
     private Bounds m_bounds;
+    private int m_checkedVersion = -1;
+    private bool m_drawable;
 
     /// <summary>Creates an empty mesh.</summary>
     public Mesh(string name = "Mesh")
@@ -181,26 +183,38 @@ public sealed class Mesh : EngineObject
     {
         get
         {
-            int n = m_vertices.Length;
-            if (n == 0 || (m_normals.Length != 0 && m_normals.Length != n) || (m_uv.Length != 0 && m_uv.Length != n)
-                || (m_colors.Length != 0 && m_colors.Length != n))
+            // Checked once per change: renderers ask every frame.
+            if (m_checkedVersion != Version)
             {
-                return false;
+                m_drawable = CheckDrawable();
+                m_checkedVersion = Version;
             }
 
-            foreach (var sub in m_subMeshes)
+            return m_drawable;
+        }
+    }
+
+    private bool CheckDrawable()
+    {
+        int n = m_vertices.Length;
+        if (n == 0 || (m_normals.Length != 0 && m_normals.Length != n) || (m_uv.Length != 0 && m_uv.Length != n)
+            || (m_colors.Length != 0 && m_colors.Length != n))
+        {
+            return false;
+        }
+
+        foreach (var sub in m_subMeshes)
+        {
+            foreach (var i in sub)
             {
-                foreach (var i in sub)
+                if ((uint)i >= (uint)n)
                 {
-                    if ((uint)i >= (uint)n)
-                    {
-                        return false;
-                    }
+                    return false;
                 }
             }
-
-            return true;
         }
+
+        return true;
     }
 
     /// <summary>Removes all vertex data and indices.</summary>
@@ -285,6 +299,26 @@ public sealed class Mesh : EngineObject
 
         (m_subMeshes[0], indices) = (indices, m_subMeshes[0]);
         RecalculateBounds();
+        Changed();
+    }
+
+    /// <summary>
+    /// As <see cref="SwapGeometry(ref Vector3[], ref Vector2[], ref Color32[], ref int[])"/>, with normals too (an
+    /// empty array for none) and the bounds given by the caller, who knows them (render batches).
+    /// </summary>
+    internal void SwapGeometry(ref Vector3[] positions, ref Vector3[] normals, ref Vector2[] uv, ref Color32[] colors, ref int[] indices, Bounds bounds)
+    {
+        (m_vertices, positions) = (positions, m_vertices);
+        (m_normals, normals) = (normals, m_normals);
+        (m_uv, uv) = (uv, m_uv);
+        (m_colors, colors) = (colors, m_colors);
+        if (m_subMeshes.Length != 1)
+        {
+            m_subMeshes = [[]];
+        }
+
+        (m_subMeshes[0], indices) = (indices, m_subMeshes[0]);
+        m_bounds = bounds;
         Changed();
     }
 

@@ -13,17 +13,20 @@ namespace Tessel.Engine.Rendering;
 internal sealed class RenderSystem
 {
     private static readonly Comparison<Camera> s_cameraOrder = CompareCameras;
-    private static readonly Comparison<DrawItem> s_drawOrder = DrawItem.Compare;
     private readonly List<Camera> m_cameras = [];
-    private readonly List<Camera> m_order = [];
+    private readonly List<Camera> m_cameraOrder = [];
     private readonly List<Renderer> m_renderers = [];
     private readonly List<Light> m_lights = [];
+    private readonly RenderBatcher m_batcher = new();
     private DrawItem[] m_items = new DrawItem[64];
+    private readonly Comparison<int> m_itemOrder;
+    private int[] m_order = new int[64];
     private int m_itemCount;
 
     public RenderSystem(IGraphicsBackend graphics)
     {
         Graphics = graphics;
+        m_itemOrder = (a, b) => DrawItem.Compare(in m_items[a], in m_items[b]);
         RenderingImporters.Register();
         Text.TextImporters.Register();
         Audio.AudioImporters.Register();
@@ -84,13 +87,14 @@ internal sealed class RenderSystem
     public void RenderFrame()
     {
         Graphics.BeginFrame();
-        m_order.Clear();
-        m_order.AddRange(m_cameras);
-        m_order.Sort(s_cameraOrder);
+        m_batcher.BeginFrame();
+        m_cameraOrder.Clear();
+        m_cameraOrder.AddRange(m_cameras);
+        m_cameraOrder.Sort(s_cameraOrder);
         var light = FindMainLight();
-        for (int i = 0; i < m_order.Count; i++)
+        for (int i = 0; i < m_cameraOrder.Count; i++)
         {
-            var cam = m_order[i];
+            var cam = m_cameraOrder[i];
             if (cam.IsDestroyed || !cam.IsActiveAndEnabled)
             {
                 continue;
@@ -241,33 +245,36 @@ internal sealed class RenderSystem
         try
         {
             Collect(cam, position, forward);
-            var items = m_items.AsSpan(0, m_itemCount);
-            items.Sort(s_drawOrder);
-            var pass = SortedPass;
-            int passCount = pass?.Collect(cam) ?? 0, next = 0;
-            for (int i = 0; i < items.Length; i++)
+            if (m_order.Length < m_itemCount)
             {
-                ref var it = ref items[i];
-
-                // Sorted-pass entries go before the first renderer that sorts after them.
-                while (next < passCount && PassDrawsFirst(pass!, next, in it))
-                {
-                    pass!.Draw(next++, cam);
-                }
-
-                Graphics.DrawMesh(new DrawCall
-                {
-                    Mesh = it.Mesh,
-                    SubMeshIndex = it.SubMesh,
-                    Material = it.Material,
-                    Shader = it.Shader,
-                    World = it.World,
-                    Properties = it.Properties,
-                    Renderer = it.Renderer,
-                    RenderQueue = it.Queue,
-                });
+                m_order = new int[m_items.Length];
             }
 
+            // Sort indices, not the items: an item is over a hundred bytes.
+            var order = m_order.AsSpan(0, m_itemCount);
+            for (int i = 0; i < order.Length; i++)
+            {
+                order[i] = i;
+            }
+
+            order.Sort(m_itemOrder);
+            var pass = SortedPass;
+            int passCount = pass?.Collect(cam) ?? 0, next = 0, start = 0;
+            for (int i = 0; i < order.Length && next < passCount; i++)
+            {
+                // Sorted-pass entries go before the first renderer that sorts after them; no batch spans them.
+                if (PassDrawsFirst(pass!, next, in m_items[order[i]]))
+                {
+                    m_batcher.Draw(Graphics, m_items, order[start..i]);
+                    start = i;
+                    while (next < passCount && PassDrawsFirst(pass!, next, in m_items[order[i]]))
+                    {
+                        pass!.Draw(next++, cam);
+                    }
+                }
+            }
+
+            m_batcher.Draw(Graphics, m_items, order[start..]);
             while (next < passCount)
             {
                 pass!.Draw(next++, cam);
@@ -276,7 +283,7 @@ internal sealed class RenderSystem
             pass?.Finish();
 
             // Drop references so destroyed objects are not kept alive by the list.
-            items.Clear();
+            m_items.AsSpan(0, m_itemCount).Clear();
             m_itemCount = 0;
             try
             {
@@ -331,7 +338,7 @@ internal sealed class RenderSystem
             }
 
             var world = renderer.DrawMatrix;
-            float distance = Vector3.Dot(renderer.Bounds.Center - position, forward);
+            float distance = Vector3.Dot(renderer.DrawCenter(mesh, world) - position, forward);
             var props = renderer.DrawProperties;
             int subCount = mesh.SubMeshCount;
             for (int m = 0; m < renderer.MaterialCount; m++)

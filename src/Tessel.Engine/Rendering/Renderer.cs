@@ -140,6 +140,9 @@ public abstract class Renderer : Behaviour
     /// <summary>The block drawn over the materials, or null.</summary>
     internal virtual MaterialPropertyBlock? DrawProperties => UserBlock;
 
+    /// <summary>The centre of what is drawn in world space, for sorting by distance; <paramref name="world"/> is <see cref="DrawMatrix"/>.</summary>
+    internal virtual Vector3 DrawCenter(Mesh mesh, in Matrix4x4 world) => Vector3.Transform(mesh.Bounds.Center, world);
+
     /// <summary>Local-to-world matrix used to draw.</summary>
     internal virtual Matrix4x4 DrawMatrix => Transform.LocalToWorldMatrix;
 

@@ -224,6 +224,19 @@ public sealed partial class Canvas : Behaviour
         return null;
     }
 
+    /// <summary>A graphic that is not a raycast target moved (see <see cref="CanvasBatcher.MarkMoved"/>).</summary>
+    internal void MarkBatchesMoved()
+    {
+        if (IsRenderRoot)
+        {
+            m_batcher?.MarkMoved();
+        }
+        else
+        {
+            RenderRoot.MarkBatchesMoved();
+        }
+    }
+
     internal void MarkBatchesDirty()
     {
         if (IsRenderRoot)

@@ -25,6 +25,7 @@ internal sealed class CanvasBatcher
     private readonly List<float> m_alpha = [];
     private int m_batchCount;
     private bool m_dirty = true;
+    private bool m_targetsChanged = true;
 
     public CanvasBatcher(Canvas canvas) => m_canvas = canvas;
 
@@ -37,7 +38,14 @@ internal sealed class CanvasBatcher
 
     public CanvasBatch GetBatch(int i) => m_batches[i];
 
-    public void MarkDirty() => m_dirty = true;
+    public void MarkDirty()
+    {
+        m_dirty = true;
+        m_targetsChanged = true;
+    }
+
+    /// <summary>Only graphics that are not raycast targets moved: the batches change, what a pointer can hit does not.</summary>
+    public void MarkMoved() => m_dirty = true;
 
     /// <summary>Rebuilds the draw list and batches when something under the canvas changed; true when it did.</summary>
     public bool RebuildIfDirty()
@@ -48,6 +56,12 @@ internal sealed class CanvasBatcher
         }
 
         m_dirty = false;
+        if (m_targetsChanged)
+        {
+            m_targetsChanged = false;
+            UISystem.Current?.RaycastTargetsChanged();
+        }
+
         ResetDepths();
         m_ordered.Clear();
         m_alpha.Clear();

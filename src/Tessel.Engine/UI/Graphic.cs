@@ -67,7 +67,14 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement, ICanvasRayc
     public virtual bool RaycastTarget
     {
         get => m_raycastTarget;
-        set => m_raycastTarget = value;
+        set
+        {
+            if (m_raycastTarget != value)
+            {
+                m_raycastTarget = value;
+                UISystem.Current?.RaycastTargetsChanged();
+            }
+        }
     }
 
     /// <summary>The material used when none is set.</summary>
@@ -338,7 +345,15 @@ public abstract partial class Graphic : UIBehaviour, ICanvasElement, ICanvasRayc
     private void OnMoved()
     {
         CanvasRenderer.HasMoved = true;
-        MarkCanvasDirty();
+        if (m_raycastTarget)
+        {
+            UISystem.Current?.RaycastTargetsChanged();
+            MarkCanvasDirty();
+        }
+        else
+        {
+            Canvas?.RenderRoot.MarkBatchesMoved();
+        }
     }
 
     internal static bool IsLive(Component c) => c is not Behaviour b || b.IsActiveAndEnabled;

@@ -95,9 +95,20 @@ internal sealed partial class UISystem : IEngineModule
         }
     }
 
+    /// <summary>
+    /// Grows whenever what a pointer can hit may have changed: canvases, the hierarchy, raycast targets or their
+    /// geometry. Moves of graphics that are not raycast targets leave it alone, so a hover pointer that stays
+    /// put need not cast again while only such pictures move.
+    /// </summary>
+    public int RaycastVersion { get; private set; }
+
+    /// <summary>Something a pointer can hit changed (see <see cref="RaycastVersion"/>).</summary>
+    public void RaycastTargetsChanged() => RaycastVersion++;
+
     public void MarkHierarchyDirty()
     {
         HierarchyVersion++;
+        RaycastVersion++;
         m_hierarchyDirty = true;
     }
 

@@ -46,8 +46,10 @@ public sealed class RenderOrderTests
 
         Assert.Equal(
             [nearOpaque, farOpaque, farGlass, nearGlass, laterGlass, layeredGlass, overlayNear],
-            Null(host).Draws.Select(d => d.Renderer));
-        Assert.Equal([2000, 2000, 3000, 3000, 3000, 3000, 4000], Null(host).Draws.Select(d => d.RenderQueue));
+            Drawn(host));
+
+        // Neighbours in that order with one material share a draw: the opaque pair, then the four glasses.
+        Assert.Equal([2000, 3000, 4000], Null(host).Draws.Select(d => d.RenderQueue));
     }
 
     [Fact]
@@ -69,8 +71,8 @@ public sealed class RenderOrderTests
         host.Step();
 
         var draws = Null(host).Draws;
-        Assert.Equal([world, ui], draws.Where(d => d.Camera == all).Select(d => d.Renderer));
-        Assert.Equal([ui], draws.Where(d => d.Camera == uiOnly).Select(d => d.Renderer));
+        Assert.Equal([world, ui], draws.Where(d => d.Camera == all).SelectMany(Null(host).RenderersOf));
+        Assert.Equal([ui], draws.Where(d => d.Camera == uiOnly).SelectMany(Null(host).RenderersOf));
     }
 
     [Fact]
@@ -102,7 +104,9 @@ public sealed class RenderOrderTests
 
         tinted.SetPropertyBlock(null);
         host.Step();
-        Assert.Equal(Color.Green, Null(host).Draws.Single(d => d.Renderer == tinted).Color);
+        var batch = Assert.Single(Null(host).Draws);
+        Assert.Equal([plain, tinted], Null(host).RenderersOf(batch));
+        Assert.Equal(Color.Green, batch.Color);
     }
 
     [Fact]
@@ -242,6 +246,9 @@ public sealed class RenderOrderTests
         b.SetFloat("_Index", i);
         return b;
     }
+
+    /// <summary>The renderers drawn this frame, in order, batches opened up.</summary>
+    private static List<Renderer> Drawn(EngineHost host) => [.. Null(host).Draws.SelectMany(Null(host).RenderersOf)];
 
     private static NullGraphicsBackend Null(EngineHost host) => (NullGraphicsBackend)host.Graphics;
 

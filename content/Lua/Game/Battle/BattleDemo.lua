@@ -8,6 +8,7 @@
 --   local battle = BattleDemo.New({ keep = obj, tower = obj, raider = obj })
 --   battle:Play()      -- loads the effect templates, then starts the first round
 --   battle:Stop()      -- forgets every effect and takes the status line down
+--   BattleDemo.New(BattleDemo.CityPlaces(cityRoot)) plays it in the main city (call battle:Update() each frame)
 
 local Oclass = require("Oclass")
 local EffectPool = require("Game.Battle.EffectPool")
@@ -75,9 +76,25 @@ function BattleDemo:ctor(places)
   self.onFinish = function(id) self:OnEffectEnd(id) end
 end
 
+-- The targets of the main city: shots from the barracks at the forge (the tops of the buildings) and at a
+-- raider patrolling round the hall, which this battle makes and moves itself (see Update).
+function BattleDemo.CityPlaces(city)
+  local function top(name) return ComponentUtil.Find(city, "Buildings/" .. name .. "/Top") end
+  local hall = ComponentUtil.Find(city, "Buildings/Building_Hall")
+  return {
+    keep = top("Building_Barracks"),
+    tower = top("Building_Forge"),
+    patrol = hall and { centre = hall.Transform.Position, radius = 9, degreesPerSecond = 40, height = 1.5 } or nil,
+  }
+end
+
 function BattleDemo:Play()
   if self.running or self.loading > 0 then return end
   local p = self.places
+  if p.patrol and not alive(p.raider) then
+    p.raider = Engine.SceneObject.New("Raider")
+    self:Update()
+  end
   if not (alive(p.keep) and alive(p.tower) and alive(p.raider)) then
     Engine.Log.Error("Battle: the keep, the tower or the raider is missing; the battle does not start")
     return
@@ -117,6 +134,16 @@ function BattleDemo:OnStatusTemplate(asset)
   self:ShowStatus()
 end
 
+-- Moves a raider this battle made along its patrol circle; call it every frame (the demo scene's raider
+-- has a rotator instead and needs none).
+function BattleDemo:Update()
+  local patrol = self.places.patrol
+  if not patrol or not alive(self.places.raider) then return end
+  local a = math.rad(Engine.Time.UnscaledElapsed * patrol.degreesPerSecond)
+  local c = patrol.centre
+  self.places.raider.Transform.Position = Vector3(c.x + patrol.radius * math.cos(a), patrol.height, c.z + patrol.radius * math.sin(a))
+end
+
 function BattleDemo:Begin()
   for name, _ in pairs(BattleDemo.Templates) do
     if not self.pool:Has(name) then
@@ -125,6 +152,12 @@ function BattleDemo:Begin()
     end
   end
   self.running = true
+  if self.places.patrol then
+    -- The raider this battle made shows as a sparkler while it patrols.
+    local marker = self.pool:Take("Sparks", self.places.raider.Transform.Position)
+    marker.Transform:SetParent(self.places.raider.Transform, true)
+    marker:SetActive(true)
+  end
   self:LayRoute()
   Engine.Log.Info("Battle: started")
   self:NextRound()
@@ -227,6 +260,10 @@ function BattleDemo:Stop()
   self.live = {}
   if alive(self.status) then Engine.EngineObject.Destroy(self.status) end
   if alive(self.root) then Engine.EngineObject.Destroy(self.root) end
+  if self.places.patrol and alive(self.places.raider) then
+    Engine.EngineObject.Destroy(self.places.raider)
+    self.places.raider = nil
+  end
   self.status = false
   self.root = false
   self.fx = false

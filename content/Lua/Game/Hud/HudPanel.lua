@@ -158,6 +158,14 @@ function HudPanel:Notice(path, text)
   end
 end
 
+-- Shows or hides the full-screen backdrop (hidden while the world stands behind the HUD; hidden, it no
+-- longer catches touches either).
+function HudPanel:ShowBackdrop(show)
+  if not self.root or self.root.IsDestroyed then return end
+  local image = ComponentUtil.GetComponent(self.root, "Image")
+  if image ~= nil then image.Enabled = show end
+end
+
 function HudPanel:SetStatus(text)
   ComponentUtil.SetText(self.root, "Status", text)
 end

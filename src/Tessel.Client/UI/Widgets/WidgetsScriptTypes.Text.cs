@@ -7,9 +7,8 @@ public static partial class WidgetsScriptTypes
 {
     private static void RegisterText(ScriptRegistry r)
     {
-        r.Register<EmojiText>(
-            nameof(EmojiText.text), nameof(EmojiText.outputText), nameof(EmojiText.OnHrefClick),
-            nameof(EmojiText.PreferredWidth), nameof(EmojiText.PreferredHeight));
+        // The preferred size, font size and alignment come with the engine's Text, its exported base.
+        r.Register<EmojiText>(nameof(EmojiText.text), nameof(EmojiText.outputText), nameof(EmojiText.OnHrefClick));
         r.Register<HrefClickEvent>(nameof(HrefClickEvent.AddListener), nameof(HrefClickEvent.RemoveListener), nameof(HrefClickEvent.RemoveAllListeners));
         r.Register<LinkText>(nameof(LinkText.ClickEvent));
         RegisterControls(r);
@@ -33,6 +32,9 @@ public static partial class WidgetsScriptTypes
             nameof(UpdateDependPos.useAutoDis), nameof(UpdateDependPos.m_center), nameof(UpdateDependPos.m_offsetCenter),
             nameof(UpdateDependPos.m_offsetTopRight), nameof(UpdateDependPos.m_temp),
             nameof(UpdateDependPos.SetOffsetValue), nameof(UpdateDependPos.ToUIPos));
+        r.Register<UpdatePosWithMouse>(
+            nameof(UpdatePosWithMouse.StartFollow), nameof(UpdatePosWithMouse.RayCamera), nameof(UpdatePosWithMouse.layer),
+            nameof(UpdatePosWithMouse.RayDistance), nameof(UpdatePosWithMouse.SetData), nameof(UpdatePosWithMouse.GetMouseTarget));
         r.Register<UpdateUIWorldPos>(nameof(UpdateUIWorldPos.SetWorldPos), nameof(UpdateUIWorldPos.SetLocalPos));
         r.Register(typeof(Pivot), new ScriptClassOptions());
         r.Register<UILocateToTarget>(

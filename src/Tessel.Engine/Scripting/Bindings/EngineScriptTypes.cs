@@ -23,6 +23,12 @@ public static class EngineScriptTypes
         Engine<Material>(registry, constructors: true);
         Engine<Texture2D>(registry, constructors: false);
         Engine<Sprite>(registry, constructors: false);
+        Engine<SpriteRenderer>(registry, constructors: false);
+
+        // UI graphics export what a script needs to show a picture or a label, not the canvas machinery.
+        Members<UI.Image>(registry, "Sprite", "Color", "RaycastTarget", "Material", "Type", "FillAmount", "PreserveAspect", "SetNativeSize");
+        Members<UI.RawImage>(registry, "Texture", "UvRect", "Color", "RaycastTarget", "SetNativeSize");
+        Members<UI.Text>(registry, LabelMembers);
         Engine<Tessel.Engine.UI.RectOffset>(registry, constructors: true);
         Engine<Tessel.Engine.Input.Touch>(registry, constructors: false);
         Engine<Tessel.Engine.Assets.TextAsset>(registry, constructors: false);
@@ -34,7 +40,7 @@ public static class EngineScriptTypes
         }
 
         Tweening.TweeningScriptTypes.Register(registry);
-        foreach (var t in new[] { typeof(LogLevel), typeof(RuntimePlatform), typeof(LoadSceneMode), typeof(Tessel.Engine.Input.TouchPhase), typeof(Tessel.Engine.Input.KeyCode), typeof(CameraClearFlags) })
+        foreach (var t in new[] { typeof(LogLevel), typeof(RuntimePlatform), typeof(LoadSceneMode), typeof(Tessel.Engine.Input.TouchPhase), typeof(Tessel.Engine.Input.KeyCode), typeof(CameraClearFlags), typeof(Text.TextAnchor), typeof(UI.ImageType) })
         {
             registry.Register(t, new ScriptClassOptions { Table = ScriptRegistry.EngineTable });
         }
@@ -52,6 +58,11 @@ public static class EngineScriptTypes
         Register(registry);
         return registry;
     }
+
+    private static readonly string[] LabelMembers = ["Value", "FontSize", "Alignment", "FontStyle", "Color", "RaycastTarget", "LineSpacing", "SupportRichText", "PreferredWidth", "PreferredHeight"];
+
+    private static void Members<T>(ScriptRegistry registry, params string[] members) =>
+        registry.Register(typeof(T), new ScriptClassOptions { Table = ScriptRegistry.EngineTable, Members = members });
 
     private static void Engine<T>(ScriptRegistry registry, bool constructors) =>
         registry.Register(typeof(T), new ScriptClassOptions { Table = ScriptRegistry.EngineTable, Constructors = constructors });

@@ -28,6 +28,7 @@ public class StandaloneInputModule : PointerInputModule
     private float m_prevActionTime;
     private int m_consecutiveMoveCount;
     private Vector2 m_lastMoveVector;
+    private long m_hoverStamp = long.MinValue;
 
     /// <summary>Seconds an arrow key is held before moves repeat (0.5).</summary>
     public float RepeatDelay { get; set; } = 0.5f;
@@ -255,9 +256,60 @@ public class StandaloneInputModule : PointerInputModule
         data.Position = position;
         data.Button = PointerButton.Left;
         data.ScrollDelta = Vector2.Zero;
-        Raycast(data);
+
+        // A mouse that stays put over an unchanged UI hits what it hit last frame: no cast needed.
+        long stamp = HoverStamp();
+        if (created || data.Delta != Vector2.Zero || stamp != m_hoverStamp || stamp == long.MinValue)
+        {
+            Raycast(data);
+        }
+
+        m_hoverStamp = stamp;
         data.UpdatedFrame = Time.FrameCount;
         return data;
+    }
+
+    /// <summary>
+    /// A value that changes whenever a cast at a still pointer could give another answer: the UI's raycast version
+    /// and which canvases were drawn last frame. <see cref="long.MinValue"/> (always cast) while any raycaster is one
+    /// whose hits can change without the UI knowing: another kind of raycaster, or a world-space canvas (its camera
+    /// may move).
+    /// </summary>
+    private static long HoverStamp()
+    {
+        var ui = UISystem.Current;
+        if (ui is null)
+        {
+            return long.MinValue;
+        }
+
+        long stamp = ui.RaycastVersion;
+        int frame = Time.FrameCount;
+        var raycasters = ui.Raycasters;
+        for (int i = 0; i < raycasters.Count; i++)
+        {
+            var r = raycasters[i];
+            if (r.GetType() != typeof(GraphicRaycaster))
+            {
+                return long.MinValue;
+            }
+
+            if (!r.IsActive())
+            {
+                continue;
+            }
+
+            var canvas = ((GraphicRaycaster)r).Canvas;
+            if (canvas is null || canvas.IsWorldSpace)
+            {
+                return long.MinValue;
+            }
+
+            bool drawn = canvas.RenderRoot.m_drawnFrame >= frame - 1;
+            stamp = (stamp * 31) + (drawn ? canvas.InstanceId : ~canvas.InstanceId);
+        }
+
+        return stamp;
     }
 
     private static float Axis(KeyCode positive, KeyCode negative) =>

@@ -9,6 +9,7 @@ public sealed class NullGraphicsBackend(int width = 1280, int height = 720) : IG
 {
     private readonly List<CameraRenderState> m_cameras = [];
     private readonly List<RecordedDraw> m_draws = [];
+    private readonly List<Renderer> m_batched = [];
     private Camera? m_current;
     private bool m_inCamera;
 
@@ -48,6 +49,25 @@ public sealed class NullGraphicsBackend(int width = 1280, int height = 720) : IG
     /// <summary>Draws of the current (or last) frame, in order.</summary>
     public IReadOnlyList<RecordedDraw> Draws => m_draws;
 
+    /// <summary>The renderers of the current (or last) frame's batches, one after another (see <see cref="RecordedDraw.BatchStart"/>).</summary>
+    public IReadOnlyList<Renderer> BatchedRenderers => m_batched;
+
+    /// <summary>The renderers a draw drew: its batch's, its own, or none (a draw of another module).</summary>
+    public IEnumerable<Renderer> RenderersOf(RecordedDraw draw)
+    {
+        if (draw.BatchCount > 0)
+        {
+            for (int i = 0; i < draw.BatchCount; i++)
+            {
+                yield return m_batched[draw.BatchStart + i];
+            }
+        }
+        else if (draw.Renderer is not null)
+        {
+            yield return draw.Renderer;
+        }
+    }
+
     /// <summary>
     /// When true, each draw also copies the keywords and shader property values it used (<see cref="RecordedDraw.ShaderState"/>);
     /// off by default, since the copies allocate.
@@ -63,6 +83,7 @@ public sealed class NullGraphicsBackend(int width = 1280, int height = 720) : IG
         FramesBegun++;
         m_cameras.Clear();
         m_draws.Clear();
+        m_batched.Clear();
     }
 
     /// <inheritdoc />
@@ -87,6 +108,13 @@ public sealed class NullGraphicsBackend(int width = 1280, int height = 720) : IG
     public void DrawMesh(in DrawCall call)
     {
         var m = call.Material;
+        int batchStart = m_batched.Count;
+        var batched = call.Batched.Span;
+        for (int i = 0; i < batched.Length; i++)
+        {
+            m_batched.Add(batched[i]);
+        }
+
         m_draws.Add(new RecordedDraw(
             m_current,
             call.Renderer,
@@ -99,7 +127,9 @@ public sealed class NullGraphicsBackend(int width = 1280, int height = 720) : IG
             m.GetTexture("_MainTex", call.Properties),
             call.World,
             call.ClipRect,
-            call.Properties)
+            call.Properties,
+            batchStart,
+            batched.Length)
         {
             ShaderState = RecordShaderState ? Snapshot(call) : null,
         });

@@ -16,6 +16,8 @@ namespace Tessel.Engine.Rendering.Backends.Null;
 /// <param name="World">Local to world.</param>
 /// <param name="ClipRect">The screen pixels the draw was limited to, or null.</param>
 /// <param name="Properties">The per-draw values drawn over the material's, or null.</param>
+/// <param name="BatchStart">For a batch, where its renderers start in <see cref="NullGraphicsBackend.BatchedRenderers"/>.</param>
+/// <param name="BatchCount">For a batch, how many renderers it merged; 0 for a draw of one renderer.</param>
 public readonly record struct RecordedDraw(
     Camera? Camera,
     Renderer? Renderer,
@@ -28,7 +30,9 @@ public readonly record struct RecordedDraw(
     Texture2D? MainTexture,
     Matrix4x4 World,
     RectInt? ClipRect,
-    MaterialPropertyBlock? Properties)
+    MaterialPropertyBlock? Properties,
+    int BatchStart = 0,
+    int BatchCount = 0)
 {
     /// <summary>Keywords and property values as drawn, when the backend's <see cref="NullGraphicsBackend.RecordShaderState"/> was on; else null.</summary>
     public RecordedShaderState? ShaderState { get; init; }

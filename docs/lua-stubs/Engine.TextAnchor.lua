@@ -1,0 +1,15 @@
+---@meta
+-- Generated from the script registry by ScriptApiWriter; do not edit by hand.
+
+---@enum Engine.TextAnchor
+Engine.TextAnchor = {
+    UpperLeft = 0,
+    UpperCenter = 1,
+    UpperRight = 2,
+    MiddleLeft = 3,
+    MiddleCenter = 4,
+    MiddleRight = 5,
+    LowerLeft = 6,
+    LowerCenter = 7,
+    LowerRight = 8,
+}
