@@ -131,6 +131,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             && mesh.VertexCount <= slot.VertexCapacity && indices <= slot.IndexCapacity;
     }
 
+    /// <summary>A static GPU copy of one sub-mesh, laid out as this cache lays it out (the skinned mesh cache adds its bone attributes to it).</summary>
+    internal static RlMesh Upload(EngineMesh mesh, int subMesh) => Upload(mesh, subMesh, dynamic: false).Mesh;
+
     /// <summary>Makes a GPU copy; a dynamic one has room for half as much again, so growing meshes rarely need new buffers.</summary>
     private static Slot Upload(EngineMesh mesh, int subMesh, bool dynamic)
     {

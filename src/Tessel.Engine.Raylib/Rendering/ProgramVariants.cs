@@ -5,31 +5,51 @@ using EngineMaterial = Tessel.Engine.Rendering.Material;
 namespace Tessel.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The backend's compiled programs: per family (unlit, lit and the effect families of <see cref="EffectShaderSources"/>)
-/// one variant per set of enabled keywords (material and global), compiled on first use with a "#define" per
-/// keyword and kept until the backend is disposed. Choosing a variant allocates nothing once it exists.
+/// The backend's compiled programs: per family (unlit, lit and the effect families of <see cref="EffectShaderSources"/>,
+/// each also as its skinned counterpart, <see cref="ProgramSource.Skinned"/>, for GPU-skinned draws) one variant
+/// per set of enabled keywords (material and global), compiled on first use with a "#define" per keyword and
+/// kept until the backend is disposed. Choosing a variant allocates nothing once it exists.
 /// A variant that fails to compile is logged once and drawn with the family's plain variant.
 /// </summary>
 internal sealed class ProgramVariants : IDisposable
 {
     public static readonly ProgramSource UnlitSource = new("unlit", ShaderSources.Fragment);
     public static readonly ProgramSource LitSource = new("lit", ShaderSources.Fragment, define: "LIT");
+    public static readonly ProgramSource SkinnedUnlitSource = UnlitSource.Skinned;
+    public static readonly ProgramSource SkinnedLitSource = LitSource.Skinned;
 
     private readonly Dictionary<(string Family, int Hash), List<ShaderProgram>> m_variants = [];
     private readonly Dictionary<(string Family, int Hash), List<string[]>> m_failed = [];
     private readonly Dictionary<string, ShaderProgram> m_plain = new(StringComparer.Ordinal);
     private readonly List<ShaderProgram> m_all = [];
 
-    /// <summary>Compiles the plain unlit and lit programs (the window is unusable without them).</summary>
+    /// <summary>
+    /// Compiles the plain unlit and lit programs and their skinned counterparts (the window is unusable
+    /// without them; the backend offers GPU skinning on the strength of the skinned ones).
+    /// </summary>
     public ProgramVariants()
     {
-        Unlit = Plain(UnlitSource);
-        Lit = Plain(LitSource);
+        try
+        {
+            Unlit = Plain(UnlitSource);
+            Lit = Plain(LitSource);
+            SkinnedUnlit = Plain(SkinnedUnlitSource);
+            SkinnedLit = Plain(SkinnedLitSource);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     public ShaderProgram Unlit { get; }
 
     public ShaderProgram Lit { get; }
+
+    public ShaderProgram SkinnedUnlit { get; }
+
+    public ShaderProgram SkinnedLit { get; }
 
     /// <summary>Every compiled program, for per-camera uniforms.</summary>
     public IReadOnlyList<ShaderProgram> All => m_all;
@@ -45,10 +65,13 @@ internal sealed class ProgramVariants : IDisposable
         return shader.Kind == ShaderKind.Lit ? LitSource : UnlitSource;
     }
 
-    /// <summary>The variant for a draw of <paramref name="shader"/> with <paramref name="material"/>'s keywords and the global ones.</summary>
-    public ShaderProgram For(Shader shader, EngineMaterial material)
+    /// <summary>
+    /// The variant for a draw of <paramref name="shader"/> with <paramref name="material"/>'s keywords and the
+    /// global ones; of the family's skinned counterpart when <paramref name="skinned"/> (the mesh is skinned on the GPU).
+    /// </summary>
+    public ShaderProgram For(Shader shader, EngineMaterial material, bool skinned = false)
     {
-        var source = SourceFor(shader);
+        var source = skinned ? SourceFor(shader).Skinned : SourceFor(shader);
         var global = ShaderKeywordSet.Global;
         if (!ShaderKeywordSet.Any(material, global))
         {

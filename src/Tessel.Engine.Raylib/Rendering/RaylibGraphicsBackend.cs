@@ -21,6 +21,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     private readonly GpuMeshCache m_meshes = new();
     private readonly GpuTextureCache m_textures = new();
     private readonly ProgramVariants m_programs;
+    private readonly GpuSkinning m_skinning = new();
     private CameraUniforms m_camera;
     private int m_cameraStamp;
     private Matrix4x4 m_savedProjection;
@@ -89,6 +90,12 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
 
     /// <inheritdoc />
     public bool CloseRequested => RL.WindowShouldClose();
+
+    /// <inheritdoc />
+    public bool SupportsGpuSkinning => true;
+
+    /// <summary>Every program compiled so far, variants included (tests check which families and keyword sets drew).</summary>
+    internal IReadOnlyList<ShaderProgram> CompiledPrograms => m_programs.All;
 
     /// <inheritdoc />
     public bool HasProgram(string programName) => programName is not null && EffectShaderSources.ByName.ContainsKey(programName);
@@ -235,7 +242,8 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
             return;
         }
 
-        var gpu = m_meshes.Get(call.Mesh, call.SubMeshIndex);
+        var skinned = call.Renderer is SkinnedMeshRenderer { IsGpuSkinned: true } smr ? smr : null;
+        var gpu = skinned is not null ? m_skinning.Meshes.Get(call.Mesh, call.SubMeshIndex) : m_meshes.Get(call.Mesh, call.SubMeshIndex);
         if (gpu.VertexCount == 0)
         {
             return;
@@ -244,11 +252,16 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         var shader = call.Shader;
         var material = call.Material;
         var props = call.Properties;
-        var program = m_programs.For(shader, material);
+        var program = m_programs.For(shader, material, skinned is not null);
         if (program.CameraStamp != m_cameraStamp)
         {
             program.CameraStamp = m_cameraStamp;
             m_camera.Apply(program);
+        }
+
+        if (skinned is not null)
+        {
+            m_skinning.SetBones(program, skinned.SkinMatrices);
         }
 
         var mainTex = shader.UsesTexture ? material.GetTexture("_MainTex", props) : null;
@@ -376,6 +389,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         if (!m_disposed)
         {
             m_meshes.Release(mesh);
+            m_skinning.Meshes.Release(mesh);
         }
     }
 
@@ -405,6 +419,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         m_meshes.Dispose();
         m_textures.Dispose();
         m_programs.Dispose();
+        m_skinning.Dispose();
         RL.CloseWindow();
         s_windowOpen = false;
         m_disposed = true;

@@ -11,8 +11,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
     private bool m_disposed;
 
     /// <summary>
-    /// Compiles one variant of a program family: "#version 330", the family's define, then one "#define" per
-    /// name of <paramref name="defines"/> (<paramref name="keywords"/> when null), the variant's keyword set.
+    /// Compiles one variant of a program family: the family's vertex source (<see cref="ProgramSource.Vertex"/>)
+    /// and its fragment source after "#version 330", the family's define, then one "#define" per name of
+    /// <paramref name="defines"/> (<paramref name="keywords"/> when null), the variant's keyword set.
     /// </summary>
     public ShaderProgram(ProgramSource source, string[] keywords, string[]? defines = null)
     {
@@ -29,7 +30,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
             text.Append("#define ").Append(k).Append('\n');
         }
 
-        Shader = RL.LoadShaderFromMemory(ShaderSources.Vertex, text.Append(source.Fragment).ToString());
+        Shader = RL.LoadShaderFromMemory(source.Vertex, text.Append(source.Fragment).ToString());
         if (!RL.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
         {
             string with = keywords.Length == 0 ? "" : $" with keywords {string.Join(' ', keywords)}";
@@ -48,6 +49,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
         Ambient = RL.GetShaderLocation(Shader, "u_ambient");
         ClipRect = RL.GetShaderLocation(Shader, "u_clipRect");
         UseClipRect = RL.GetShaderLocation(Shader, "u_useClipRect");
+        Bones = RL.GetShaderLocation(Shader, "u_bones");
+        BoneCount = RL.GetShaderLocation(Shader, "u_boneCount");
 
         Time = RL.GetShaderLocation(Shader, "u_time");
         EffectLocations = new int[source.Uniforms.Length];
@@ -108,6 +111,12 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public int ClipRect { get; }
 
     public int UseClipRect { get; }
+
+    /// <summary>Location of the bone matrix array (skinned programs; −1 otherwise).</summary>
+    public int Bones { get; }
+
+    /// <summary>Location of the bone count (skinned programs; −1 otherwise).</summary>
+    public int BoneCount { get; }
 
     /// <summary>The material to draw with, its first map holding <paramref name="main"/> and its second <paramref name="alpha"/> (id 0 for none).</summary>
     public Material MaterialWith(Texture2D main, Texture2D alpha, Texture2D extra = default)

@@ -26,6 +26,13 @@ public interface IGraphicsBackend : IDisposable
     /// <summary>Changes the drawing area's size and full-screen state; false when the platform cannot.</summary>
     bool SetResolution(int width, int height, bool fullScreen) => false;
 
+    /// <summary>
+    /// True when the backend skins meshes itself: a <see cref="SkinnedMeshRenderer"/> then hands it the
+    /// bind-pose mesh with its bone matrices (<see cref="SkinnedMeshRenderer.SkinMatrices"/>) instead of a mesh
+    /// skinned on the CPU.
+    /// </summary>
+    bool SupportsGpuSkinning => false;
+
     /// <summary>True when the backend has a program of its own for the effect program <paramref name="programName"/> (<see cref="Shader.ProgramName"/>); others draw such shaders with their kind's program.</summary>
     bool HasProgram(string programName) => false;
 

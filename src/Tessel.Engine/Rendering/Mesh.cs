@@ -18,6 +18,8 @@ public sealed class Mesh : EngineObject
     private Vector2[] m_uv = [];
     private Color32[] m_colors = [];
     private int[][] m_subMeshes = [[]];
+    private BoneWeight[] m_boneWeights = [];
+    private Matrix4x4[] m_bindPoses = [];
     private Bounds m_bounds;
     private int m_checkedVersion = -1;
     private bool m_drawable;
@@ -90,6 +92,37 @@ public sealed class Mesh : EngineObject
             Changed();
         }
     }
+
+    /// <summary>Up to four bone influences per vertex (a copy); empty or one per vertex. Used by <see cref="SkinnedMeshRenderer"/>.</summary>
+    public BoneWeight[] BoneWeights
+    {
+        get => (BoneWeight[])m_boneWeights.Clone();
+        set
+        {
+            m_boneWeights = Copy(value);
+            Changed();
+        }
+    }
+
+    /// <summary>
+    /// Per bone, the matrix from this mesh's space into the bone's space at bind time (the inverse of the
+    /// bone's world matrix then, relative to the mesh), row-vector like every engine matrix (a copy).
+    /// </summary>
+    public Matrix4x4[] BindPoses
+    {
+        get => (Matrix4x4[])m_bindPoses.Clone();
+        set
+        {
+            m_bindPoses = Copy(value);
+            Changed();
+        }
+    }
+
+    /// <summary>Bone weights without copying.</summary>
+    public ReadOnlySpan<BoneWeight> BoneWeightData => m_boneWeights;
+
+    /// <summary>Bind poses without copying.</summary>
+    public ReadOnlySpan<Matrix4x4> BindPoseData => m_bindPoses;
 
     /// <summary>Every sub-mesh's indices joined (a copy); setting it makes a single sub-mesh.</summary>
     /// <exception cref="ArgumentException">The count is not a multiple of three or an index is out of range.</exception>
@@ -198,7 +231,7 @@ public sealed class Mesh : EngineObject
     {
         int n = m_vertices.Length;
         if (n == 0 || (m_normals.Length != 0 && m_normals.Length != n) || (m_uv.Length != 0 && m_uv.Length != n)
-            || (m_colors.Length != 0 && m_colors.Length != n))
+            || (m_colors.Length != 0 && m_colors.Length != n) || (m_boneWeights.Length != 0 && m_boneWeights.Length != n))
         {
             return false;
         }
@@ -224,6 +257,8 @@ public sealed class Mesh : EngineObject
         m_normals = [];
         m_uv = [];
         m_colors = [];
+        m_boneWeights = [];
+        m_bindPoses = [];
         m_subMeshes = [[]];
         m_bounds = default;
         Changed();
@@ -299,6 +334,21 @@ public sealed class Mesh : EngineObject
 
         (m_subMeshes[0], indices) = (indices, m_subMeshes[0]);
         RecalculateBounds();
+        Changed();
+    }
+
+    /// <summary>
+    /// Makes this mesh the skinned copy of <paramref name="source"/>: its texture coordinates, colours and
+    /// indices are shared with the source (arrays are only ever replaced, never written in place) and the
+    /// given position and normal arrays become its own, without copying. Allocates nothing.
+    /// </summary>
+    internal void SetSkinnedGeometry(Mesh source, Vector3[] positions, Vector3[] normals)
+    {
+        m_vertices = positions;
+        m_normals = normals;
+        m_uv = source.m_uv;
+        m_colors = source.m_colors;
+        m_subMeshes = source.m_subMeshes;
         Changed();
     }
 

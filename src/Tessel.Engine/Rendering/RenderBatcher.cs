@@ -94,8 +94,13 @@ internal sealed class RenderBatcher
         BeginFrame();
     }
 
+    /// <summary>
+    /// Small single sub-mesh draws, not UI; a GPU-skinned renderer's bind-pose mesh draws on its own, since
+    /// only its own draw carries the bone matrices that pose it.
+    /// </summary>
     private static bool Batchable(in DrawItem item) =>
-        item.Shader.Kind != ShaderKind.UI && item.Mesh.VertexCount <= MaxMeshVertices && item.Mesh.SubMeshCount == 1;
+        item.Shader.Kind != ShaderKind.UI && item.Mesh.VertexCount <= MaxMeshVertices && item.Mesh.SubMeshCount == 1
+        && item.Renderer is not SkinnedMeshRenderer { IsGpuSkinned: true };
 
     private static bool SameState(in DrawItem a, in DrawItem b)
     {

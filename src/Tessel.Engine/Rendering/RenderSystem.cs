@@ -31,6 +31,7 @@ internal sealed class RenderSystem
         Text.TextImporters.Register();
         Audio.AudioImporters.Register();
         UI.EmojiImporters.Register();
+        Models.ModelImporters.Register();
     }
 
     /// <summary>

@@ -47,4 +47,10 @@ public enum AssetKind : byte
 
     /// <summary>The platform manifest (the asset "AssetBundleManifest" of the manifest bundle).</summary>
     Manifest = 15,
+
+    /// <summary>A glTF 2.0 model (".gltf" JSON or ".glb" binary), loaded as a model or its first mesh.</summary>
+    Model = 16,
+
+    /// <summary>A binary buffer of a ".gltf" model (".bin"); read by the model's importer, not an asset of its own.</summary>
+    ModelBuffer = 17,
 }

@@ -19,6 +19,9 @@ public static class AssetKinds
         (".otf", AssetKind.Font),
         (".bnk", AssetKind.SoundBank),
         (".emoji", AssetKind.Emoji),
+        (".gltf", AssetKind.Model),
+        (".glb", AssetKind.Model),
+        (".bin", AssetKind.ModelBuffer),
         (".bytes", AssetKind.Text),
         (".txt", AssetKind.Text),
         (".json", AssetKind.Text),
@@ -43,8 +46,8 @@ public static class AssetKinds
     public static string KnownEndings => string.Join(", ", s_byEnding.Select(e => e.Ending));
 
     /// <summary>True for kinds that exist only to serve another entry (sprite settings, atlas pages).</summary>
-    public static bool IsHidden(AssetKind kind) => kind is AssetKind.SpriteSettings or AssetKind.AtlasPage;
+    public static bool IsHidden(AssetKind kind) => kind is AssetKind.SpriteSettings or AssetKind.AtlasPage or AssetKind.ModelBuffer;
 
     /// <summary>True when the byte is a kind this engine knows.</summary>
-    public static bool IsDefined(byte value) => value is >= (byte)AssetKind.Text and <= (byte)AssetKind.Manifest;
+    public static bool IsDefined(byte value) => value is >= (byte)AssetKind.Text and <= (byte)AssetKind.ModelBuffer;
 }

@@ -46,6 +46,7 @@ public static class EngineScriptTypes
         }
 
         Tessel.Engine.Animation.AnimationScriptTypes.Register(registry);
+        Tessel.Engine.Models.ModelScriptTypes.Register(registry);
         Tessel.Engine.Particles.ParticleScriptTypes.Register(registry);
         Tessel.Engine.Physics.PhysicsScriptTypes.Register(registry);
         Tessel.Engine.VirtualCameras.VirtualCameraScriptTypes.Register(registry);

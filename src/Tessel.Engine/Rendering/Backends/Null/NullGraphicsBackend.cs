@@ -74,6 +74,12 @@ public sealed class NullGraphicsBackend(int width = 1280, int height = 720) : IG
     /// </summary>
     public bool RecordShaderState { get; set; }
 
+    /// <summary>
+    /// When true, the backend says it skins on the GPU, so skinned renderers hand it their bind-pose mesh and
+    /// bone matrices (what a GPU-skinning backend is given); off by default: they hand it CPU-skinned copies.
+    /// </summary>
+    public bool SupportsGpuSkinning { get; set; }
+
     /// <summary>Meshes and textures released so far.</summary>
     public int ReleasedCount { get; private set; }
 
