@@ -61,8 +61,9 @@ function ToggleCityBattle()
 end
 
 -- Keyboard shortcuts of the desktop build (and of unattended runs with --press): Return enters the
--- game from the login screen; B starts or stops the battle in the city; the HUD and its panels take the rest.
-local shortcutKeys = { "Return", "M", "G", "B", "UpArrow", "DownArrow" }
+-- game from the login screen; B starts or stops the battle in the city; the HUD and its panels take the rest
+-- (F1 shows the HUD's guide).
+local shortcutKeys = { "Return", "M", "G", "B", "UpArrow", "DownArrow", "F1" }
 
 function Update(deltaTime, unscaledDeltaTime)
   if mainCity then mainCity:Update() end

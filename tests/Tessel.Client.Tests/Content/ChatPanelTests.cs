@@ -95,7 +95,11 @@ public sealed class ChatPanelTests : IDisposable
         var last = Chat.Transform.Find("Window/Messages/Line5")!.SceneObject.GetComponent<EmojiText>()!;
         Assert.Equal("[smile] [Guild] You: 你好你好你好你好你好你好", last.text);
 
+        // The panel fades out before it goes.
+        var chat = Chat;
         Tap(Chat.Transform.Find("Window/Button_Close")!.SceneObject.RectTransform!);
+        Assert.False(chat.IsDestroyed);
+        Assert.True(m_rig.Host.StepUntil(() => chat.IsDestroyed, 60), m_rig.Log);
         Assert.Contains("ChatPanel: closed", m_rig.Log, StringComparison.Ordinal);
     }
 

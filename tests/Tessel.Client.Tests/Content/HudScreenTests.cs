@@ -4,6 +4,7 @@ using Tessel.Client.Tests.Boot;
 using Tessel.Client.UI;
 using Tessel.Client.UI.Widgets;
 using Tessel.Engine.Core;
+using Tessel.Engine.Rendering;
 using Tessel.Engine.UI;
 using Xunit;
 
@@ -16,6 +17,7 @@ namespace Tessel.Client.Tests.Content;
 public sealed class HudScreenTests
 {
     private const string Mail = "Dock/Button_Mail";
+    private const string Cube = "Rewards/List/Viewport/Content/Card2/Cube";
 
     private sealed class Game : IDisposable
     {
@@ -240,10 +242,9 @@ public sealed class HudScreenTests
         Assert.DoesNotContain(game.List.GetDisPlayChilds(), rt => rt.SceneObject.ActiveSelf && Game.Shown(rt.SceneObject, "RedDot"));
         Assert.Equal("All mail read. Well done!", Game.Label(game.Hud, "Quest/Body"));
 
-        // Closing the panel leaves the HUD as it is.
+        // Closing the panel (once its closing animation has run) leaves the HUD as it is.
         game.Tap(panel, "Window/Button_Close");
-        game.Rig.Host.Step();
-        Assert.Null(game.MailPanel);
+        Assert.True(game.Rig.Host.StepUntil(() => game.MailPanel is null, 60), game.Rig.Log);
         Assert.False(Game.Shown(game.Hud, Mail + "/RedDot"));
     }
 
@@ -332,6 +333,125 @@ public sealed class HudScreenTests
         Assert.Equal("iconchat", Game.Find(game.Hud, "Dock/Button_Chat/Icon").GetComponent<Image>()!.Sprite!.Name, ignoreCase: true);
         game.Tap(game.Hud, "Dock/Button_Chat");
         Assert.Equal(1, lua.Evaluate<int>("return chatClicks"));
+    }
+
+    [Fact]
+    public void TheMailWindowGrowsAndFadesInAndOutAroundItsFinishCallbacks()
+    {
+        using var game = new Game();
+        var panel = game.OpenMail();
+        var window = Game.Find(panel, "Window");
+        var group = window.GetComponent<CanvasGroup>()!;
+        Assert.True(group.Alpha < 0.9f, $"the window shows at alpha {group.Alpha} as it opens");
+        Assert.True(game.Rig.Host.StepUntil(() => game.Rig.Log.Contains("MailPanel: open animation finished", StringComparison.Ordinal), 60), game.Rig.Log);
+        Assert.Equal(1f, window.Transform.LocalScale.X, 3);
+        Assert.Equal(1f, group.Alpha, 3);
+
+        game.Tap(panel, "Window/Button_Close");
+        Assert.False(panel.IsDestroyed);
+        Assert.True(group.Alpha < 1f, $"closing: alpha {group.Alpha}");
+        Assert.True(game.Rig.Host.StepUntil(() => panel.IsDestroyed, 60), game.Rig.Log);
+        Assert.Contains("MailPanel: close animation finished", game.Rig.Log, StringComparison.Ordinal);
+        Assert.True(Game.Shown(game.Hud, Cube), "the rewards' cube stays hidden after the mail has gone");
+    }
+
+    [Fact]
+    public void TheGuideLetsOnlyItsButtonThroughAndMovesOnFromACircleToARectangle()
+    {
+        using var game = new Game();
+        var guide = Game.Find(game.Hud, "Guide");
+        Assert.False(guide.ActiveSelf);
+        game.Boot.Host!.DoString("require('Game.Hud.HudPanel').Current():StartGuide()");
+        game.Rig.Host.StepFrames(2);
+        var stage = guide.GetComponent<MaskStage>()!;
+        Assert.True(guide.ActiveInHierarchy);
+        Assert.Equal((int)MASKTYPR.CRICLE, stage.MaskType);
+        Assert.Same(Game.Find(game.Hud, "Dock/Button_Hero").RectTransform, stage.Target);
+        Assert.Same(stage.m_CricleMat, stage.Background!.Material);
+        Assert.False(Game.Shown(game.Hud, Cube));
+
+        // The tip's text is typed out.
+        var full = game.Lua<string>("return require('Game.Hud.HudTexts').For().guideHero");
+        var typed = Game.Label(guide, "Tip/Text");
+        Assert.True(typed.Length < full.Length && full.StartsWith(typed, StringComparison.Ordinal), $"typed '{typed}'");
+
+        // A tap beside the hole (on the mail button) stops at the overlay.
+        game.Tap(game.Hud, Mail);
+        game.Rig.Host.StepFrames(80);
+        Assert.Null(game.MailPanel);
+        Assert.Equal(full, Game.Label(guide, "Tip/Text"));
+
+        // The hero button in the hole does what it does and moves the guide on to a rectangle over the settings.
+        game.Tap(game.Hud, "Dock/Button_Hero");
+        Assert.StartsWith("Talent point", Game.Label(game.Hud, "Status"), StringComparison.Ordinal);
+        Assert.Equal((int)MASKTYPR.RECT, stage.MaskType);
+        Assert.Same(Game.Find(game.Hud, "Dock/Button_Settings").RectTransform, stage.Target);
+        Assert.Same(stage.m_RectMat, stage.Background!.Material);
+        game.Tap(game.Hud, "Dock/Button_Settings");
+        Assert.False(guide.ActiveSelf);
+        Assert.True(Game.Shown(game.Hud, Cube));
+        Assert.Contains("HudGuide: guide finished", game.Rig.Log, StringComparison.Ordinal);
+        game.Tap(game.Hud, Mail);
+        Assert.True(game.Rig.Host.StepUntil(() => game.MailPanel is not null, 60), game.Rig.Log);
+    }
+
+    [Fact]
+    public void LockedDaysAreGreyTheCubeIsClippedAtTheListsEdgeAndClaimShrinksWhilePressed()
+    {
+        using var game = new Game();
+        const string cards = "Rewards/List/Viewport/Content/";
+        for (var day = 0; day < 5; day++)
+        {
+            if (day == 2)
+            {
+                continue;
+            }
+
+            var icon = Game.Find(game.Hud, cards + "Card" + day + "/Icon").GetComponent<Image>()!;
+            Assert.Equal(day is 1 or 3 or 4, ReferenceEquals(EffectShaders.DefaultGrayMaterial, icon.Material));
+        }
+
+        // The cube's clip is the viewport's rectangle in canvas space, and the cube's centre lies on its right edge.
+        var cube = Game.Find(game.Hud, Cube);
+        var viewport = Game.Find(game.Hud, "Rewards/List/Viewport");
+        Assert.Same(viewport.GetComponent<RectMask2D>(), cube.GetComponent<MeshScrollViewRectClip>()!.ClippingMask);
+        var renderer = cube.GetComponent<MeshRenderer>()!;
+        var material = renderer.SharedMaterial!;
+        Assert.Equal(1, material.GetInt("_UseScrollViewRectClip"));
+        var canvas = GUIRoot.mCanvasRootObj!.Transform;
+        var corners = new Vector3[4];
+        viewport.RectTransform!.GetWorldCorners(corners);
+        var low = canvas.InverseTransformPoint(corners[0]);
+        var high = canvas.InverseTransformPoint(corners[2]);
+        var clip = material.GetVector("_ScrollViewClipRect");
+        Assert.Equal(new Vector4(low.X, low.Y, high.X, high.Y), clip, new Vector4Near(0.5f));
+        Assert.Equal(high.X, canvas.InverseTransformPoint(cube.Transform.Position).X, 1f);
+        Assert.True(renderer.SortingOrder > GUIRoot.mCanvasRoot!.SortingOrder);
+
+        var claim = Game.Find(game.Hud, "Rewards/Button_Claim");
+        var p = game.ScreenPoint(claim);
+        var input = game.Rig.Host.ScriptedInput!;
+        input.TouchDown(0, p.X, p.Y);
+        game.Rig.Host.StepFrames(15);
+        Assert.Equal(0.9f, claim.Transform.LocalScale.X, 3);
+        input.TouchUp(0);
+        game.Rig.Host.StepFrames(20);
+        Assert.Equal(1f, claim.Transform.LocalScale.X, 3);
+
+        // A tap claims day 1 once.
+        game.Tap(game.Hud, "Rewards/Button_Claim");
+        Assert.Equal("12,580", Game.Label(game.Hud, "TopBar/Coins/Value"));
+        Assert.Equal("Claimed", Game.Label(claim, "Label"));
+        game.Tap(game.Hud, "Rewards/Button_Claim");
+        Assert.Equal("12,580", Game.Label(game.Hud, "TopBar/Coins/Value"));
+        Assert.Equal("Come back tomorrow for the next reward.", Game.Label(game.Hud, "Status"));
+    }
+
+    private sealed class Vector4Near(float tolerance) : IEqualityComparer<Vector4>
+    {
+        public bool Equals(Vector4 a, Vector4 b) => Vector4.Abs(a - b) is var d && d.X <= tolerance && d.Y <= tolerance && d.Z <= tolerance && d.W <= tolerance;
+
+        public int GetHashCode(Vector4 obj) => 0;
     }
 
     public static TheoryData<SystemLanguage, int, int> Screens => new()

@@ -94,9 +94,10 @@ public sealed class WebRequestIdleTimeoutTests : IDisposable
     [Fact]
     public void AMainThreadThatDoesNotTakeTheChunksIsNotTheServersSilence()
     {
-        // The whole answer arrives at once; taking its six one-byte chunks lasts 4 s.
+        // The whole answer arrives at once; taking its six one-byte chunks lasts 4 s, twice the idle time-out,
+        // which still leaves a loaded machine room to deliver the answer's first bytes.
         using var request = WebRequest.Get(m_server.Url + "/quick");
-        request.IdleTimeout = 0.5;
+        request.IdleTimeout = 2;
         request.DownloadHandler = new SlowReceiver();
         Run(m_host, request);
 

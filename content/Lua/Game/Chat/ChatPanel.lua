@@ -1,7 +1,8 @@
 -- The chat panel: a template of the bundle "ui/chat.bundle" over the UI. Its message lines are EmojiText
 -- labels (emoji from the chat emoji sheet, links whose clicks come back here), with a channel dropdown, an
 -- input limited to 24 (a Chinese character counts two), a "Chat rules" link label and a tip that stands above
--- the input. ChatPanel.AttachButton puts a "Chat" button on another screen that opens the panel.
+-- the input. ChatPanel.AttachButton puts a "Chat" button on another screen that opens the panel. The panel fades
+-- in with a small pop (its template starts it transparent) and fades out before it goes.
 
 local Oclass = require("Oclass")
 
@@ -11,6 +12,12 @@ ChatPanel.Bundle = "ui/chat.bundle"
 ChatPanel.Asset = "assets/art/ui/chat/chatpanel.prefab"
 ChatPanel.ButtonAsset = "assets/art/ui/chat/chatbutton.prefab"
 ChatPanel.LineCount = 5
+
+-- Seconds of the fades in and out; the pop's size and length.
+ChatPanel.FadeIn = 0.25
+ChatPanel.FadeOut = 0.2
+ChatPanel.Pop = Vector2(0.06, 0.06)
+ChatPanel.PopSeconds = 0.35
 
 -- The lines shown when the panel opens.
 ChatPanel.Welcome = {
@@ -52,6 +59,11 @@ function ChatPanel:OnLoaded(asset)
   local root = ComponentUtil.Instantiate(asset, canvas)
   if root == nil then return end
   self.root = root
+  -- The whole panel moves, so the tip placed against the input stays beside it.
+  TweenUtils.DoFade(root.Transform, 1, ChatPanel.FadeIn, function()
+    Engine.Log.Info("ChatPanel: open animation finished")
+  end)
+  TweenUtils.DoPunchAnchorScale(root.RectTransform, ChatPanel.Pop, ChatPanel.PopSeconds, 4, 0.5)
   self.messages = {}
   for i = 1, #ChatPanel.Welcome do self.messages[i] = ChatPanel.Welcome[i] end
   self.lines = {}
@@ -86,6 +98,7 @@ end
 
 function ChatPanel:SetStatus(text)
   self.status = text
+  if not self.root then return end
   ComponentUtil.SetText(self.root, "Window/Status", text)
 end
 
@@ -130,12 +143,20 @@ function ChatPanel:onIntValueChanged(name, index)
   end
 end
 
+-- Fades the panel out and then destroys it; the panel may be opened again at once.
 function ChatPanel:Close()
-  if self.root and not self.root.IsDestroyed then
-    Engine.EngineObject.Destroy(self.root)
-  end
+  local root = self.root
   self.root = false
-  Engine.Log.Info("ChatPanel: closed")
+  if not root or root.IsDestroyed then return end
+  Engine.Log.Info("ChatPanel: closing")
+  local fade = TweenUtils.DoFade(root.Transform, 0, ChatPanel.FadeOut, function()
+    if not root.IsDestroyed then Engine.EngineObject.Destroy(root) end
+    Engine.Log.Info("ChatPanel: closed")
+  end)
+  if fade == nil then
+    Engine.EngineObject.Destroy(root)
+    Engine.Log.Info("ChatPanel: closed")
+  end
 end
 
 -- Puts the "Chat" button of the bundle on the screen object parent; its click, or the key F2, opens the panel.

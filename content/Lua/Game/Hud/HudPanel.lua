@@ -1,7 +1,8 @@
 -- The HUD: a backdrop, a top bar with the player's name and purses, a task box and a dock of round
 -- buttons at the bottom right. Every dock button may carry a red dot registered for a red-dot path;
 -- the mail button's dot shows the number of unread mails. Other panels add their own buttons with
--- Hud.AddButton. Events come through a PanxMsgHandler ("onClick" with the button's name).
+-- Hud.AddButton. Below the task box, the daily rewards (HudRewards); over everything, when asked, the guide
+-- (HudGuide). Events come through a PanxMsgHandler ("onClick" with the button's name).
 
 local Oclass = require("Oclass")
 local HudTexts = require("Game.Hud.HudTexts")
@@ -9,6 +10,8 @@ local RedDots = require("Game.Common.RedDots")
 local Language = require("Game.Common.Language")
 local MailBox = require("Game.Mail.MailBox")
 local MailPanel = require("Game.Mail.MailPanel")
+local HudGuide = require("Game.Hud.HudGuide")
+local HudRewards = require("Game.Hud.HudRewards")
 
 local HudPanel = Oclass.class("HudPanel")
 
@@ -25,6 +28,10 @@ function HudPanel:ctor()
   self.buttons = {}
   self.pending = {}
   self.mail = false
+  self.guide = HudGuide.New(self)
+  self.rewards = HudRewards.New(self)
+  -- What covers the HUD now ("mail", "guide"): the rewards' cube hides while anything does.
+  self.covers = {}
   self.onMailChanged = function() self:ShowMailCount() end
 end
 
@@ -50,10 +57,10 @@ function HudPanel:OnLoaded(asset)
   -- Only the dock: the hidden slot that added buttons are copied from must stay untouched, or its copies
   -- would carry a listener that names this handler without being subscribed to it.
   self.handler:Touch(ComponentUtil.Find(root, "Dock"))
+  self.handler:Touch(ComponentUtil.Find(root, "Rewards"))
   self:Localize()
   ComponentUtil.SetText(root, "TopBar/PlayerName", self.texts.playerName)
   ComponentUtil.SetText(root, "TopBar/PlayerLevel", self.texts.playerLevel)
-  ComponentUtil.SetText(root, "TopBar/Coins/Value", Language.Thousands(12480))
   ComponentUtil.SetText(root, "TopBar/Gems/Value", Language.Thousands(360))
 
   local dots = RedDots.Get()
@@ -62,6 +69,7 @@ function HudPanel:OnLoaded(asset)
   self:Bind("Button_Settings", RedDots.Settings, function() self:Notice(RedDots.SettingsNotice, self.texts.settingsNotice) end)
   dots:Set(RedDots.HeroTalent, true, "hud")
   dots:Set(RedDots.SettingsNotice, true, "hud")
+  self.rewards:Build()
   MailBox.AddListener(self.onMailChanged)
   MailBox.Reset()
   for _, b in ipairs(self.pending) do self:AddButton(b.name, b.icon, b.onClick, b.path) end
@@ -172,18 +180,48 @@ end
 
 function HudPanel:OpenMail()
   if self.mail and self.mail:IsOpen() then return self.mail end
-  self.mail = MailPanel.New()
-  self.mail:Open()
-  return self.mail
+  local mail = MailPanel.New()
+  self.mail = mail
+  self:SetCovered("mail", true)
+  mail.onClosed = function()
+    if self.mail == mail then self:SetCovered("mail", false) end
+  end
+  mail:Open()
+  return mail
+end
+
+-- Shows the guide over the dock (nothing while it shows already).
+function HudPanel:StartGuide()
+  if not self.root then return end
+  self:SetCovered("guide", true)
+  self.guide:Start()
+  if not self.guide:IsActive() then self:SetCovered("guide", false) end
+end
+
+-- Something (name) covers the HUD or has gone.
+function HudPanel:SetCovered(name, covered)
+  self.covers[name] = covered or nil
+  self.rewards:SetCubeShown(next(self.covers) == nil)
 end
 
 function HudPanel:onClick(name)
+  if name == "Button_Claim" then
+    self.rewards:Claim()
+    return
+  end
   local b = self.buttons[name]
   if b and b.onClick then b.onClick() end
+  self.guide:OnClick(name)
 end
 
--- Keyboard shortcuts of the desktop build: M opens the mail panel.
+-- Keyboard shortcuts of the desktop build: M opens the mail panel, F1 shows the guide (which, while it shows,
+-- leaves the keys alone: only its button moves it on).
 function HudPanel:OnKey(key)
+  if key == "F1" then
+    self:StartGuide()
+    return true
+  end
+  if self.guide:IsActive() then return false end
   if key == "M" then
     self:OpenMail()
     return true
@@ -194,7 +232,7 @@ end
 
 function HudPanel:Close()
   if self.mail then
-    self.mail:Close()
+    self.mail:Close(true)
     self.mail = false
   end
   MailBox.RemoveListener(self.onMailChanged)

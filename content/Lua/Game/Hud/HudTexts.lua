@@ -15,6 +15,14 @@ local en = {
   heroTalent = "Talent point spent: Attack +2%.",
   settingsNotice = "Notice: the valley festival starts this weekend.",
   nothingNew = "Nothing new here.",
+  [206] = "Daily rewards",
+  [207] = "Claim",
+  claimed = "Claimed",
+  day = "Day %d",
+  rewardClaimed = "Day 1 reward: +100 coins.",
+  rewardLocked = "Come back tomorrow for the next reward.",
+  guideHero = "Meet your hero! Tap the helmet to see your talents.",
+  guideSettings = "Set the game up your way: tap Settings.",
 }
 
 local zh = {
@@ -30,6 +38,14 @@ local zh = {
   heroTalent = "已使用技能点：攻击 +2%。",
   settingsNotice = "公告：山城活动本周六开始。",
   nothingNew = "这里没有新内容。",
+  [206] = "每日奖励",
+  [207] = "领取",
+  claimed = "已领取",
+  day = "第%d天",
+  rewardClaimed = "第1天奖励：金币 +100。",
+  rewardLocked = "明天再来领取下一份奖励。",
+  guideHero = "认识你的英雄！点击头盔查看天赋。",
+  guideSettings = "按你的习惯设置游戏：点击设置。",
 }
 
 return { For = function() return Language.Pick(en, zh) end }

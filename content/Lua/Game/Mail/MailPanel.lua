@@ -1,13 +1,15 @@
 -- The mail panel over the HUD: a tab strip of mail kinds that snaps its nearest tab to the middle
 -- (CenterOnChild), a recycling list of the 100,000 mails in rows or in a grid (InfinityScrollGroup,
 -- filled here by entry index), and a reading pane. Reading a mail marks it read and withdraws its
--- red dot, which the tab's and the HUD's dots follow. Events come through a PanxMsgHandler.
+-- red dot, which the tab's and the HUD's dots follow. Events come through a PanxMsgHandler. The window grows and
+-- fades in when the panel opens and shrinks and fades out when it closes (the template's PanelTweenAnimation).
 
 local Oclass = require("Oclass")
 local MailTexts = require("Game.Mail.MailTexts")
 local MailBox = require("Game.Mail.MailBox")
 local RedDots = require("Game.Common.RedDots")
 local Language = require("Game.Common.Language")
+local PanelMotion = require("Game.Common.PanelMotion")
 
 local MailPanel = Oclass.class("MailPanel")
 
@@ -35,6 +37,9 @@ function MailPanel:ctor()
   self.form = "rows"
   self.selected = -1
   self.closed = false
+  self.motion = false
+  -- Called once the panel has gone (after its closing animation), for the screen below.
+  self.onClosed = false
   self.badges = {}
   self.onMailChanged = function() self:ShowCounts() end
 end
@@ -90,6 +95,10 @@ function MailPanel:OnLoaded(asset)
   self:ShowMail(-1)
   MailBox.AddListener(self.onMailChanged)
   Engine.Log.Info(string.format("MailPanel: opened with %d mails, %d unread", MailBox.Count, MailBox.UnreadCount()))
+  self.motion = ComponentUtil.GetComponent(root, "PanelTweenAnimation")
+  PanelMotion.Play(self.motion, false, function()
+    if not self.closed then Engine.Log.Info("MailPanel: open animation finished") end
+  end)
 end
 
 -- Lays the list out in the current form from its first entry.
@@ -243,7 +252,13 @@ function MailPanel:OnKey(key)
   return true
 end
 
-function MailPanel:Close()
+-- Closes the panel: the window shrinks and fades out, then goes; immediate: it goes at once (the screen below is
+-- going too). Either way onClosed runs once it has gone.
+function MailPanel:Close(immediate)
+  if self.closed then
+    if immediate then self:Remove() end
+    return
+  end
   self.closed = true
   MailBox.RemoveListener(self.onMailChanged)
   if self.root and not self.root.IsDestroyed then
@@ -251,9 +266,23 @@ function MailPanel:Close()
     local dots = RedDots.Get()
     for dot, path in pairs(self.badges) do dots:RemoveObject(path, dot) end
     self.badges = {}
-    Engine.EngineObject.Destroy(self.root)
   end
+  if immediate or not self.root then
+    self:Remove()
+    return
+  end
+  PanelMotion.Play(self.motion, true, function()
+    Engine.Log.Info("MailPanel: close animation finished")
+    self:Remove()
+  end)
+end
+
+function MailPanel:Remove()
+  if self.root and not self.root.IsDestroyed then Engine.EngineObject.Destroy(self.root) end
   self.root = false
+  local onClosed = self.onClosed
+  self.onClosed = false
+  if onClosed then onClosed() end
 end
 
 return MailPanel
