@@ -3,11 +3,13 @@
 
 local LoginPanel = require("Game.Login.LoginPanel")
 local HudPanel = require("Game.Hud.HudPanel")
+local BattleDemo = require("Game.Battle.BattleDemo")
 local MainCity = require("Game.City.MainCity")
 
 local entryPoint = nil
 local loginPanel = nil
 local hudPanel = nil
+local battle = nil
 local mainCity = nil
 local fileLogPath = nil
 
@@ -17,6 +19,12 @@ function Start(entry)
   Engine.Log.Info(string.format("ClientEntryPoint.Start: fileLog=%s useLocalServerList=%s protoXpcall=%s",
     tostring(fileLog), tostring(useLocalServerList), tostring(protoXpcall)))
   SoundUtil.LoadBank("UI", false, false)
+  -- The battle demo scene plays its battle straight away, without the login screen.
+  if Engine.SceneManager.GetActiveScene().Name == BattleDemo.SceneName then
+    battle = BattleDemo.New(BattleDemo.FindPlaces())
+    battle:Play()
+    return
+  end
   loginPanel = LoginPanel.New(entry)
   loginPanel.enterGame = EnterGame
   loginPanel:Open()
@@ -37,15 +45,34 @@ function EnterGame()
   mainCity:Open(function() hudPanel:ShowBackdrop(false) end)
 end
 
+-- Starts the battle among the city's buildings, or stops it when it runs.
+function ToggleCityBattle()
+  if battle then
+    battle:Stop()
+    battle = nil
+    return
+  end
+  if not (mainCity and mainCity.root) then
+    Engine.Log.Warning("Battle: the city is not built yet")
+    return
+  end
+  battle = BattleDemo.New(BattleDemo.CityPlaces(mainCity.root))
+  battle:Play()
+end
+
 -- Keyboard shortcuts of the desktop build (and of unattended runs with --press): Return enters the
--- game from the login screen; the HUD and its panels take the rest (F1 shows the HUD's guide).
-local shortcutKeys = { "Return", "M", "G", "UpArrow", "DownArrow", "F1" }
+-- game from the login screen; B starts or stops the battle in the city; the HUD and its panels take the rest
+-- (F1 shows the HUD's guide).
+local shortcutKeys = { "Return", "M", "G", "B", "UpArrow", "DownArrow", "F1" }
 
 function Update(deltaTime, unscaledDeltaTime)
   if mainCity then mainCity:Update() end
+  if battle then battle:Update() end
   for _, name in ipairs(shortcutKeys) do
     if Engine.Input.GetKeyDown(Engine.KeyCode[name]) then
-      if hudPanel then
+      if name == "B" and mainCity then
+        ToggleCityBattle()
+      elseif hudPanel then
         hudPanel:OnKey(name)
       elseif loginPanel and name == "Return" then
         EnterGame()
@@ -66,6 +93,10 @@ end
 
 -- Before the script state closes.
 function OnApplicationQuit()
+  if battle then
+    battle:Stop()
+    battle = nil
+  end
   if mainCity then
     mainCity:Close()
     mainCity = nil
