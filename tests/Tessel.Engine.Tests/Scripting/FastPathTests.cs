@@ -1,5 +1,7 @@
 using Tessel.Engine.Core;
 using Tessel.Engine.Scripting;
+using Tessel.Engine.UI;
+using Tessel.TestSupport;
 using Xunit;
 
 namespace Tessel.Engine.Tests.Scripting;
@@ -57,6 +59,75 @@ public sealed class FastPathTests
         // The FFI wrappers are Lua functions of the FFI prelude; the ordinary ones are generated wrappers.
         string source = host.Evaluate<string>("return debug.getinfo(t.SetLocalPosition, 'S').source");
         Assert.StartsWith(ScriptFixture.IsLuaJit ? "=(ffi prelude)" : "=(wrapper ", source, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void SetsOfARectAGraphicListensToGiveWhatTheOrdinarySetsGive()
+    {
+        using var engine = EngineHost.CreateHeadless();
+        using var host = Create();
+        var canvas = UiScene.CameraCanvas();
+        var fromLua = UiScene.Add<Image>(canvas, "from Lua", 0, 0, 16, 16).RectTransform!;
+        var fromCSharp = UiScene.Add<Image>(canvas, "from C#", 0, 0, 16, 16).RectTransform!;
+        Assert.True(fromLua.HasDimensionListeners);
+
+        // What each rectangle's listeners see: how many notifications and the positions at them.
+        int luaSide = 0, cSharpSide = 0;
+        double luaSum = 0, cSharpSum = 0;
+        fromLua.DimensionsChanged += r => { luaSide++; luaSum += r.AnchoredPosition.X + (3 * r.AnchoredPosition.Y); };
+        fromCSharp.DimensionsChanged += r => { cSharpSide++; cSharpSum += r.AnchoredPosition.X + (3 * r.AnchoredPosition.Y); };
+
+        // Enough sets in one loop for LuaJIT to compile it (a loop is hot after 56 iterations).
+        host.SetGlobal("r", fromLua);
+        double scriptSum = host.Evaluate<double>("""
+            local n, sum = 0, 0
+            r.DimensionsChanged:AddListener(function(rt) n = n + 1; local p = rt.AnchoredPosition; sum = sum + p.x + 3 * p.y end)
+            for i = 1, 300 do
+              r:SetAnchoredPosition(i, -i)
+              if i % 2 == 0 then r.AnchoredPosition = Vector2(i + 0.5, 2) end
+            end
+            assert(n == 450, "the script's listener heard " .. n .. " changes")
+            return sum
+            """);
+        for (int i = 1; i <= 300; i++)
+        {
+            fromCSharp.SetAnchoredPosition(i, -i);
+            if (i % 2 == 0)
+            {
+                fromCSharp.AnchoredPosition = new System.Numerics.Vector2(i + 0.5f, 2);
+            }
+        }
+
+        Assert.Equal(450, cSharpSide);
+        Assert.Equal(cSharpSide, luaSide);
+        Assert.Equal(cSharpSum, luaSum);
+        Assert.Equal(cSharpSum, scriptSum);
+        Assert.Equal(fromCSharp.AnchoredPosition, fromLua.AnchoredPosition);
+        Assert.Equal(new System.Numerics.Vector2(300.5f, 2), fromLua.AnchoredPosition);
+    }
+
+    [Fact]
+    public void OnLuaJitTracesThrownAwayOverAndOverTurnTheCompilerOff()
+    {
+        using var engine = EngineHost.CreateHeadless();
+        using var host = Create();
+        if (!ScriptFixture.IsLuaJit)
+        {
+            Assert.True(host.Evaluate<bool>("return jit == nil"));
+            return;
+        }
+
+        // LuaJIT throws every trace away when it finds no room for machine code; the host's watch
+        // turns the compiler off when that keeps happening instead of compiling and failing forever.
+        Assert.False(host.Evaluate<bool>("""
+            for k = 1, 20 do
+              local x = 0
+              for i = 1, 300 do x = x + i end
+              jit.flush()
+            end
+            return (jit.status())
+            """));
+        Assert.Equal(45150, host.Evaluate<int>("local x = 0; for i = 1, 300 do x = x + i end; return x"));
     }
 
     private static ScriptHost Create()

@@ -69,7 +69,19 @@ internal sealed unsafe class LuaJitApi : ILuaApi
     }
 
     /// <inheritdoc />
-    public void OpenLibs(nint state) => LuaJitNative.OpenLibs(Live(state));
+    /// <remarks>
+    /// Opening the libraries of the main state (which loads the <c>jit</c> module) also gives the state
+    /// its first machine-code area next to the library, or turns the trace compiler off when there is no
+    /// room for one (<see cref="LuaJitMachineCode"/>).
+    /// </remarks>
+    public void OpenLibs(nint state)
+    {
+        LuaJitNative.OpenLibs(Live(state));
+        if (state == m_main)
+        {
+            LuaJitMachineCode.Prepare(this, state);
+        }
+    }
 
     /// <inheritdoc />
     public int UpvalueIndex(int index) => LuaGlobalsIndex - index;

@@ -36,8 +36,10 @@ internal static class LuaJitLibrary
         {
             if (NativeLibrary.TryLoad(name, out nint handle))
             {
-                if (NativeLibrary.TryGetExport(handle, "luaJIT_setmode", out _))
+                if (NativeLibrary.TryGetExport(handle, "luaJIT_setmode", out nint code))
                 {
+                    // Before anything else can take it: room for machine code next to the library.
+                    LuaJitMachineCode.ReserveNear(code);
                     return (handle, name, null);
                 }
 
