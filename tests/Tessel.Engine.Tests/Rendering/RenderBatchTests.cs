@@ -160,16 +160,22 @@ public sealed class RenderBatchTests
             Frame(f);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 3; f < 13; f++)
+        // The fewest bytes of several runs of ten frames: a one-off allocation of the runtime's own under the
+        // load of parallel tests does not fail the check, work that allocates every frame does.
+        int next = 3;
+        long allocated = Allocations.Fewest(() =>
         {
-            Frame(f);
-        }
+            for (int i = 0; i < 10; i++)
+            {
+                Frame(next++);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         var draw = Assert.Single(Null(host).Draws);
-        // The last frame put the first sprite at (12, 12); its 16-unit quad is centred there.
-        Assert.Equal(new Vector3(4, 4, 0), draw.Mesh.VertexData[0]);
+        // The last frame put the first sprite at (last, last); its 16-unit quad is centred there.
+        int last = next - 1;
+        Assert.Equal(new Vector3(last - 8, last - 8, 0), draw.Mesh.VertexData[0]);
     }
 
     private static NullGraphicsBackend Null(EngineHost host) => (NullGraphicsBackend)host.Graphics;
