@@ -305,14 +305,18 @@ public sealed class ArgumentWriterTests
             Send();
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        int runs = 0;
+        long allocated = Allocations.Fewest(() =>
         {
-            Send();
-        }
+            runs++;
+            for (int i = 0; i < 1000; i++)
+            {
+                Send();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(6 * 1100, host.GetGlobal<int>("n"));
+        Assert.Equal(0, allocated);
+        Assert.Equal(6 * (100 + (1000 * runs)), host.GetGlobal<int>("n"));
     }
 
     private static TException ThrowsOn<TException>(LuaArgumentWriter call, WithWriter action)

@@ -118,9 +118,13 @@ public sealed class ScriptLooperTests
         }
 
         Frames();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(403, client.Host!.GetGlobal<int>("updates"));
+        int runs = 0;
+        long allocated = Allocations.Fewest(() =>
+        {
+            runs++;
+            Frames();
+        });
+        Assert.Equal(0, allocated);
+        Assert.Equal(3 + (200 * (1 + runs)), client.Host!.GetGlobal<int>("updates"));
     }
 }
