@@ -20,7 +20,7 @@ function LoginPanel:ctor(entry)
   -- Set by the entry script: what the "Enter" button does. (Not "onEnter": the message handler sends
   -- pointer-enter messages by that name.)
   self.enterGame = false
-  self.texts = LoginTexts.For(LanguageUtil.Instance:GetLanguageName())
+  self.texts = LoginTexts.For()
   self.chat = false
 end
 

@@ -2,6 +2,7 @@
 -- in English and Chinese; the run's language (the host's language file's choice) picks one.
 
 local M = {}
+local Language = require("Game.Common.Language")
 local edition = require("Game.Login.ContentEdition")
 
 local en = {
@@ -52,13 +53,10 @@ local zh = {
   loginFailed = "登录失败（%d）：%s",
 }
 
--- The texts in the run's language, as the host's language file chose it ("Language_en", "Language_zh"), so the
+-- The texts in the run's language (the host's language file's choice, as every screen takes it), so the
 -- login screen always speaks the language of the host's own texts.
-function M.For(languageName)
-  if languageName == "Language_en" then
-    return en
-  end
-  return zh
+function M.For()
+  return Language.Pick(en, zh)
 end
 
 return M
