@@ -5,6 +5,7 @@
 -- in with a small pop (its template starts it transparent) and fades out before it goes.
 
 local Oclass = require("Oclass")
+local Language = require("Game.Common.Language")
 
 local ChatPanel = Oclass.class("ChatPanel")
 
@@ -176,6 +177,7 @@ function ChatPanel.AttachButton(parent)
     if asset == nil or parent.IsDestroyed then return end
     local button = ComponentUtil.Instantiate(asset, parent)
     if button == nil then return end
+    ComponentUtil.SetText(button, "Label", Language.Pick("Chat", "聊天"))
     local handler = ComponentUtil.AddComponent(button, "PanxMsgHandler")
     local table = ChatButton.New(panel)
     handler:SetMsgTable(table, table)
